@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Quillrock.Bench: not built yet");
+return 1;

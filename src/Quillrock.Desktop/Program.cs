@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Quillrock.Desktop: not built yet");
+return 1;

@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Quillrock.LoadTest: not built yet");
+return 1;
