@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Quillrock.Engine;
+
+/// <summary>
+/// A host without a window for tests and tools: frames are stepped by hand on a virtual clock, errors in game code
+/// propagate, and input is fed through the same router the window uses.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    /// <summary>Length of one stepped frame: 1/60 s.</summary>
+    public const float FrameSeconds = 1f / Design.FrameRate;
+
+    /// <summary>Creates a headless host (the current host from now on) that rethrows errors from game code.</summary>
+    public HeadlessHost() => ThrowOnError = true;
+
+    /// <summary>Steps whole frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Tick(FrameSeconds);
+    }
+
+    /// <summary>Steps 1/60 s frames until at least the given seconds have passed.</summary>
+    public void Advance(float seconds)
+    {
+        double end = ElapsedSeconds + seconds - 1e-6;
+        while (ElapsedSeconds < end) Tick(FrameSeconds);
+    }
+
+    /// <summary>The centre of a node in window pixels, where a click on it lands.</summary>
+    public Vector2 WindowPointOf(Node node) => View.WorldToWindow(node.WorldBounds.Center);
+
+    /// <summary>Presses and releases the pointer at a window pixel, through the real hit-testing path.</summary>
+    public void ClickAt(Vector2 windowPixel)
+    {
+        Input.PointerPressed(windowPixel);
+        Input.PointerReleased(windowPixel);
+    }
+
+    /// <summary>Clicks the centre of a node as a player would (whatever lies on top there gets it).</summary>
+    public void Click(Node node) => ClickAt(WindowPointOf(node));
+
+    /// <summary>Types text into the focused node, character by character.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Input.TextEntered(c);
+    }
+
+    /// <summary>Presses and releases a key.</summary>
+    public void PressKey(Key key)
+    {
+        Input.KeyDown(key);
+        Input.KeyUp(key);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Quillrock.Engine;
+
+/// <summary>
+/// Turns the window's raw input (pixels, buttons, keys, characters) into widget events: the top-most node that
+/// blocks input under the pointer, in draw order, gets the press; the focused node gets keys and text.
+/// </summary>
+public sealed class InputRouter
+{
+    /// <summary>Movement (design units) after which a press becomes a drag.</summary>
+    public const float DragThreshold = 8f;
+
+    private readonly EngineHost _host;
+    private readonly bool[] _held = new bool[256];
+    private readonly bool[] _pressedThisFrame = new bool[256];
+    private Node? _hover, _pressed, _dragTarget, _focused;
+    private bool _dragging;
+    private Vector2 _pressPosition;
+
+    internal InputRouter(EngineHost host) => _host = host;
+
+    /// <summary>Pointer position in world design coordinates.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True while the primary button is held.</summary>
+    public bool IsPointerDown { get; private set; }
+
+    /// <summary>The node holding the keyboard focus, if any.</summary>
+    public Node? Focused => _focused;
+
+    /// <summary>Current modifier keys.</summary>
+    public KeyModifiers Modifiers =>
+        (IsKeyDown(Key.LeftShift) || IsKeyDown(Key.RightShift) ? KeyModifiers.Shift : 0) |
+        (IsKeyDown(Key.LeftControl) || IsKeyDown(Key.RightControl) ? KeyModifiers.Control : 0) |
+        (IsKeyDown(Key.LeftAlt) || IsKeyDown(Key.RightAlt) ? KeyModifiers.Alt : 0);
+
+    /// <summary>Key presses nobody focused consumed (app-wide shortcuts).</summary>
+    public Signal<Key> UnhandledKey { get; } = new();
+
+    /// <summary>True while a key is held.</summary>
+    public bool IsKeyDown(Key key) => (uint)key < 256 && _held[(int)key];
+
+    /// <summary>True when a key went down during this frame (since the previous frame ended).</summary>
+    public bool WasKeyPressed(Key key) => (uint)key < 256 && _pressedThisFrame[(int)key];
+
+    /// <summary>Gives the keyboard focus to a node (null clears it).</summary>
+    public void SetFocus(Node? node)
+    {
+        if (node == _focused) return;
+        var old = _focused;
+        _focused = node is { Focusable: true } ? node : null;
+        if (old != null) EngineHost.Guard(old, static n => n.FocusLost());
+        if (_focused != null) EngineHost.Guard(_focused, static n => n.FocusGained());
+    }
+
+    /// <summary>The window reports the pointer moved to a window pixel.</summary>
+    public void PointerMoved(Vector2 windowPixel)
+    {
+        var p = _host.View.WindowToWorld(windowPixel);
+        var delta = p - PointerPosition;
+        PointerPosition = p;
+        var e = new PointerEvent(p, delta, _pressPosition);
+        if (IsPointerDown)
+        {
+            if (!_dragging && _dragTarget != null && Vector2.Distance(p, _pressPosition) >= DragThreshold)
+            {
+                _dragging = true;
+                if (_pressed != null && _pressed != _dragTarget)
+                {
+                    var cancelled = _pressed;
+                    _pressed = null;
+                    EngineHost.Guard(cancelled, e, static (n, ev) => n.PointerUp(ev));
+                }
+                EngineHost.Guard(_dragTarget, e, static (n, ev) => n.BeginDrag(ev));
+            }
+            if (_dragging && _dragTarget != null) EngineHost.Guard(_dragTarget, e, static (n, ev) => n.Drag(ev));
+        }
+        UpdateHover(e);
+    }
+
+    /// <summary>The window reports the primary button went down at a window pixel.</summary>
+    public void PointerPressed(Vector2 windowPixel)
+    {
+        PointerMoved(windowPixel);
+        IsPointerDown = true;
+        _pressPosition = PointerPosition;
+        _dragging = false;
+        var hit = HitTest(PointerPosition);
+        _pressed = FindUp(hit, static n => n.HandlesPointer);
+        _dragTarget = FindUp(hit, static n => n.HandlesDrag);
+        var focusTarget = FindUp(hit, static n => n.Focusable);
+        SetFocus(focusTarget);
+        var e = new PointerEvent(PointerPosition, Vector2.Zero, _pressPosition);
+        if (_pressed != null) EngineHost.Guard(_pressed, e, static (n, ev) => n.PointerDown(ev));
+    }
+
+    /// <summary>The window reports the primary button went up at a window pixel.</summary>
+    public void PointerReleased(Vector2 windowPixel)
+    {
+        PointerMoved(windowPixel);
+        IsPointerDown = false;
+        var e = new PointerEvent(PointerPosition, Vector2.Zero, _pressPosition);
+        var pressed = _pressed;
+        _pressed = null;
+        if (_dragging && _dragTarget != null) EngineHost.Guard(_dragTarget, e, static (n, ev) => n.EndDrag(ev));
+        if (pressed != null)
+        {
+            EngineHost.Guard(pressed, e, static (n, ev) => n.PointerUp(ev));
+            bool stillOver = FindUp(HitTest(PointerPosition), static n => n.HandlesPointer) == pressed;
+            if (!_dragging && stillOver && pressed.IsEnabled) EngineHost.Guard(pressed, e, static (n, ev) => n.PointerClick(ev));
+        }
+        _dragging = false;
+        _dragTarget = null;
+    }
+
+    /// <summary>The window reports wheel movement in notches (positive = away from the user, scrolls up).</summary>
+    public void Wheel(float notches)
+    {
+        var target = FindUp(HitTest(PointerPosition), static n => n.HandlesScroll);
+        if (target != null) EngineHost.Guard(target, notches, static (n, d) => n.Scroll(d));
+    }
+
+    /// <summary>The window reports a key went down.</summary>
+    public void KeyDown(Key key)
+    {
+        if ((uint)key < 256)
+        {
+            _held[(int)key] = true;
+            _pressedThisFrame[(int)key] = true;
+        }
+        bool handled = false;
+        if (_focused is { IsEnabled: true } f)
+        {
+            try { handled = f.KeyPressed(key, Modifiers); }
+            catch (Exception e) { _host.ReportError(e); handled = true; }
+        }
+        if (!handled) EngineHost.Guard(UnhandledKey, key, static (s, k) => s.Invoke(k));
+    }
+
+    /// <summary>The window reports a key went up.</summary>
+    public void KeyUp(Key key)
+    {
+        if ((uint)key < 256) _held[(int)key] = false;
+    }
+
+    /// <summary>The window reports a typed character (control characters are ignored here).</summary>
+    public void TextEntered(char c)
+    {
+        if (char.IsControl(c)) return;
+        if (_focused is { IsEnabled: true } f) EngineHost.Guard(f, c, static (n, ch) => n.TextInput(ch));
+    }
+
+    /// <summary>The top-most node that blocks input at a world point, in draw order; null when none.</summary>
+    public Node? HitTest(Vector2 world) => HitNode(_host.Root, world, System.Numerics.Matrix3x2.Identity);
+
+    internal void EndFrame()
+    {
+        Array.Clear(_pressedThisFrame);
+        if (_focused is { IsEnabled: false }) SetFocus(null);
+        if (_hover is { IsEnabled: false }) _hover = null;
+        if (_pressed is { IsEnabled: false }) _pressed = null;
+    }
+
+    private static Node? HitNode(Node node, Vector2 world, System.Numerics.Matrix3x2 parent)
+    {
+        if (!node.IsEnabled) return null;
+        var m = node.LocalMatrix * parent;
+        bool inside = System.Numerics.Matrix3x2.Invert(m, out var inverse) && node.LocalRect.Contains(Vector2.Transform(world, inverse));
+        if (!node.ClipChildren || inside)
+            for (int i = node.ChildCount - 1; i >= 0; i--)
+            {
+                var hit = HitNode(node.GetChild(i), world, m);
+                if (hit != null) return hit;
+            }
+        return inside && node.BlocksInput ? node : null;
+    }
+
+    private static Node? FindUp(Node? from, Func<Node, bool> accepts)
+    {
+        for (var n = from; n != null; n = n.Parent)
+            if (accepts(n)) return n;
+        return null;
+    }
+
+    private void UpdateHover(in PointerEvent e)
+    {
+        var over = FindUp(HitTest(e.Position), static n => n.HandlesPointer);
+        if (over == _hover) return;
+        var old = _hover;
+        _hover = over;
+        if (old != null) EngineHost.Guard(old, e, static (n, ev) => n.PointerExit(ev));
+        if (over != null) EngineHost.Guard(over, e, static (n, ev) => n.PointerEnter(ev));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Quillrock.Engine;
+
+namespace Quillrock.Engine.Tests;
+
+public class InputTests
+{
+    [Fact]
+    public void The_topmost_widget_in_draw_order_gets_the_click()
+    {
+        var host = new HeadlessHost();
+        var clicks = new List<string>();
+        Button back = null!, front = null!;
+        host.Root.Add(new Node
+        {
+            Children =
+            {
+                (back = new Button { Name = "back", Size = new(200, 200), OnClick = { () => clicks.Add("back") } }),
+                (front = new Button { Name = "front", Size = new(100, 100), OnClick = { () => clicks.Add("front") } }),
+            },
+        });
+
+        host.Click(front);
+        host.ClickAt(host.View.WorldToWindow(new Vector2(90, 90))); // only the back one is there
+        front.SetAsFirstSibling();
+        host.Click(front); // now behind: the back button takes it
+
+        Assert.Equal(["front", "back", "back"], clicks);
+    }
+
+    [Fact]
+    public void A_picture_on_a_button_presses_the_button_and_a_mask_blocks_what_is_below()
+    {
+        var host = new HeadlessHost();
+        int clicks = 0;
+        var button = host.Root.Add(new Button { Size = new(200, 80), OnClick = { () => clicks++ }, Children = { new Image { Name = "icon", Size = new(40, 40) } } });
+        host.Click(button.Find("icon")!);
+        Assert.Equal(1, clicks);
+
+        var mask = host.Root.Add(new Image { Name = "mask", Size = new(Design.Width, Design.Height), Color = Color.Clear });
+        host.Click(button);
+        Assert.Equal(1, clicks);
+
+        mask.Active = false;
+        button.Interactable = false;
+        host.Click(button);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Clipped_children_outside_the_viewport_cannot_be_hit()
+    {
+        var host = new HeadlessHost();
+        int clicks = 0;
+        var view = host.Root.Add(new ScrollView { Size = new(200, 100) });
+        var button = view.Content.Add(new Button { Size = new(50, 50), Position = new(0, 200), OnClick = { () => clicks++ } });
+        host.Click(button);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Letterboxed_window_pixels_map_to_the_same_widget()
+    {
+        var host = new HeadlessHost { View = ViewTransform.Letterbox(1920, 1200) }; // bars above and below
+        int clicks = 0;
+        var button = host.Root.Add(new Button { Size = new(100, 100), Position = new(-590, 310), OnClick = { () => clicks++ } });
+        Assert.Equal(new Vector2(1.5f * 100, 60 + 1.5f * 100), host.View.WorldToWindow(new Vector2(-540, 260)));
+        host.Click(button);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Typing_goes_to_the_focused_field_within_its_limit()
+    {
+        var host = new HeadlessHost();
+        var field = host.Root.Add(new InputField { Size = new(300, 50), CharacterLimit = 5 });
+        host.Type("ignored");
+        Assert.Equal("", field.Content);
+
+        host.Click(field);
+        Assert.True(field.IsFocused);
+        host.Type("hello world");
+        Assert.Equal("hello", field.Content);
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("helo", field.Content);
+        Assert.Equal(3, field.CaretIndex);
+
+        host.ClickAt(Vector2.Zero); // clicking elsewhere ends editing
+        Assert.False(field.IsFocused);
+    }
+}

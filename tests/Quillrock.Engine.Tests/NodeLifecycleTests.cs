@@ -1,0 +1,95 @@
+using Quillrock.Engine;
+
+namespace Quillrock.Engine.Tests;
+
+public class NodeLifecycleTests
+{
+    private sealed class Probe : Node
+    {
+        public readonly List<string> Calls;
+        public Probe(string name, List<string> calls) { Name = name; Calls = calls; }
+        protected override void Awake() => Calls.Add(Name + ".Awake");
+        protected override void OnEnable() => Calls.Add(Name + ".OnEnable");
+        protected override void Start() => Calls.Add(Name + ".Start");
+        protected override void Update() => Calls.Add(Name + ".Update");
+        protected override void OnDisable() => Calls.Add(Name + ".OnDisable");
+        protected override void OnDestroy() => Calls.Add(Name + ".OnDestroy");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_awake_enable_start_update_disable_destroy_in_order()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        var parent = new Probe("p", calls) { Children = { new Probe("c", calls) } };
+        Assert.Empty(calls); // nothing runs until the node joins a live tree
+
+        host.Root.Add(parent);
+        Assert.Equal(["p.Awake", "p.OnEnable", "c.Awake", "c.OnEnable"], calls);
+
+        calls.Clear();
+        host.Step(2);
+        Assert.Equal(["p.Start", "p.Update", "c.Start", "c.Update", "p.Update", "c.Update"], calls);
+
+        calls.Clear();
+        parent.Active = false;
+        host.Step();
+        parent.Active = true;
+        Assert.Equal(["p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable"], calls); // no second Awake or Start
+
+        calls.Clear();
+        parent.Destroy();
+        host.Step();
+        Assert.Equal(["p.OnDisable", "c.OnDisable", "p.OnDestroy", "c.OnDestroy"], calls);
+        Assert.True(parent.Find("c")?.IsDestroyed ?? true);
+        Assert.Equal(0, host.Root.ChildCount);
+    }
+
+    [Fact]
+    public void A_node_created_inactive_wakes_only_when_first_shown()
+    {
+        var host = new HeadlessHost();
+        var calls = new List<string>();
+        var hidden = host.Root.Add(new Probe("h", calls) { Active = false });
+        host.Step();
+        Assert.Empty(calls);
+        hidden.SetActive(true);
+        Assert.Equal(["h.Awake", "h.OnEnable"], calls);
+    }
+
+    [Fact]
+    public void Destroying_children_while_looping_over_them_inside_a_frame_is_safe()
+    {
+        var host = new HeadlessHost();
+        var box = host.Root.Add(new Node { Children = { new Node(), new Node(), new Node() } });
+        host.Root.Add(new ActionNode(() => { foreach (var c in box.Children) c.Destroy(); }));
+        host.Step();
+        Assert.Equal(0, box.ChildCount);
+    }
+
+    private sealed class ActionNode(Action onUpdate) : Node
+    {
+        protected override void Update() => onUpdate();
+    }
+
+    [Fact]
+    public void Find_by_path_and_by_type_including_hidden()
+    {
+        var host = new HeadlessHost();
+        var panel = host.Root.Add(new Node
+        {
+            Name = "panel",
+            Children =
+            {
+                new Node { Name = "row", Children = { new Button { Name = "btnOk" } } },
+                new Node { Name = "hidden", Active = false, Children = { new Button { Name = "btnSecret" } } },
+            },
+        });
+        Assert.Equal("btnOk", panel.Find("row/btnOk")?.Name);
+        Assert.Equal("panel/row/btnOk", panel.Find<Button>("row/btnOk")!.Path);
+        Assert.Null(panel.Find("row/missing"));
+        Assert.Single(panel.FindAllInChildren<Button>());
+        Assert.Equal(2, panel.FindAllInChildren<Button>(includeInactive: true).Count);
+        Assert.Equal("btnSecret", panel.FindDescendant("btnSecret")?.Name);
+    }
+}
