@@ -150,6 +150,51 @@ public class FrameCodecTests
         Assert.Throws<EndOfStreamException>(() => FrameCodec.ReadFrame(stream));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FramesFedInRandomChunksComeOutAsTheyWentIn(int seed)
+    {
+        var random = new Random(seed);
+        var sent = Enumerable.Range(0, 50).Select(_ =>
+        {
+            var body = new byte[random.Next(0, 300)];
+            random.NextBytes(body);
+            return (kind: (MsgType)random.Next(0, 3), code: (byte)random.Next(0, 256), body);
+        }).ToList();
+        var stream = sent.SelectMany(f =>
+        {
+            var frame = new byte[FrameCodec.FrameLength(f.body.Length)];
+            FrameCodec.Write(frame, f.kind, f.code, f.body);
+            random.NextBytes(frame.AsSpan(4, 2)); // reserved bytes carry noise
+            return frame;
+        }).ToArray();
+
+        // Grow the unread buffer chunk by chunk, cutting whatever is complete, as a pipe reader loop does.
+        var received = new List<(MsgType, byte, byte[])>();
+        var pending = new List<byte>();
+        for (int offset = 0; offset < stream.Length;)
+        {
+            int chunk = Math.Min(random.Next(1, 64), stream.Length - offset);
+            pending.AddRange(stream.AsSpan(offset, chunk));
+            offset += chunk;
+
+            var buffer = SegmentedSequence.Cut([.. pending], random.Next(1, pending.Count + 1));
+            while (FrameCodec.TryReadFrame(ref buffer, out var header, out var body))
+                received.Add((header.Kind, header.Code, body.ToArray()));
+            pending = [.. buffer.ToArray()];
+        }
+
+        Assert.Empty(pending);
+        Assert.Equal(sent.Count, received.Count);
+        for (int i = 0; i < sent.Count; i++)
+        {
+            Assert.Equal((sent[i].kind, sent[i].code), (received[i].Item1, received[i].Item2));
+            Assert.Equal(sent[i].body, received[i].Item3);
+        }
+    }
+
     private static byte[] TwoFrames() =>
     [
         .. FrameCodec.Encode(MsgType.response, (byte)ContactCode.errorMsg, new ErrorMessage { ErrorMessage_ = "no room" }),

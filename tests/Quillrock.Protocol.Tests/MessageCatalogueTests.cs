@@ -72,4 +72,18 @@ public class MessageCatalogueTests
 
         Assert.Equal("1.5", parsed.Delaytime);
     }
+
+    [Fact]
+    public void RequestCutFromAPipeParsesThroughItsRoute()
+    {
+        var frame = FrameCodec.Encode(MsgType.request, (byte)ContactCode.joinRoom,
+            new JoinReq { PlayerId = "p9", PlayerDesk = new DeskInfo { LittleBlinds = "100", MaxPlayer = "9" } });
+        var buffer = SegmentedSequence.Cut(frame, 3, 11);
+
+        Assert.True(FrameCodec.TryReadFrame(ref buffer, out var header, out var body));
+        Assert.True(MessageCatalogue.TryGetContact(header.Code, out var route));
+        var request = Assert.IsType<JoinReq>(route.Request!.Parser.ParseFrom(body));
+
+        Assert.Equal("9", request.PlayerDesk.MaxPlayer);
+    }
 }
