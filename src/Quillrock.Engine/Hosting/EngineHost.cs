@@ -21,6 +21,7 @@ public class EngineHost
         Root._isHostRoot = true;
         Root._host = this;
         Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
         Input = new InputRouter(this);
         MainThreadId = Environment.CurrentManagedThreadId;
         _current = this;
@@ -36,6 +37,9 @@ public class EngineHost
     /// <summary>Coroutines and delayed calls.</summary>
     public Scheduler Scheduler { get; }
 
+
+    /// <summary>Running tweens.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>Pointer, keyboard and text input routing.</summary>
     public InputRouter Input { get; }
@@ -102,6 +106,7 @@ public class EngineHost
 
             Scheduler.RunDueTasks();
             Scheduler.RunFrame();
+            Tweens.Update();
 
             for (int i = 0; i < _frameNodes.Count; i++)
                 if (_frameNodes[i].IsEnabled && _frameNodes[i]._started) _frameNodes[i].RunLateUpdate();
