@@ -1,0 +1,81 @@
+using Quillrock.Server.Storage;
+
+namespace Quillrock.Server.Accounts;
+
+/// <summary>
+/// The live account of a human player. One object per account for the whole process (every login finds the
+/// same one), so coin checks never race between two connections. Each coin change is queued to the store with
+/// its cause while the gate is held, so the store sees changes in the order they happened.
+/// </summary>
+public sealed class PlayerAccount(AccountRecord record)
+{
+    readonly object gate = new();
+
+    /// <summary>Row id in the store.</summary>
+    public long Id { get; } = record.Id;
+    /// <summary>Opaque player id on the wire.</summary>
+    public string PlayerId { get; } = record.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Login kind + account id + "w", as the client sends it.</summary>
+    public string PlayerCode { get; } = record.PlayerCode;
+    /// <summary>Display name.</summary>
+    public string Nick { get; set; } = record.Nick;
+    /// <summary>Decimal sex value.</summary>
+    public string Sex { get; set; } = record.Sex;
+    /// <summary>Avatar text.</summary>
+    public string Icon { get; set; } = record.Icon;
+    /// <summary>Region name the client reported.</summary>
+    public string Country { get; set; } = record.Country;
+
+    long coins = record.Coins;
+    int level = record.Level;
+    long exp = record.Exp;
+
+    /// <summary>Coins outside any table.</summary>
+    public long Coins { get { lock (gate) return coins; } }
+    /// <summary>Current level.</summary>
+    public int Level { get { lock (gate) return level; } }
+    /// <summary>Experience within the level.</summary>
+    public long Exp { get { lock (gate) return exp; } }
+
+    /// <summary>Takes <paramref name="amount"/> coins to a table when the account has them; records the move.</summary>
+    public bool TryBuyIn(long amount, string deskId, long chipsAfter, string reason, IGameStore store, out long coinsAfter)
+    {
+        lock (gate)
+        {
+            coinsAfter = coins;
+            if (amount <= 0 || amount > coins) return false;
+            coins -= amount;
+            coinsAfter = coins;
+            store.Submit(new BuyInWrite(Id, deskId, amount, coins, chipsAfter, reason));
+            return true;
+        }
+    }
+
+    /// <summary>Brings chips from a table back into coins; records the move.</summary>
+    public long CashOut(long chips, string deskId, IGameStore store)
+    {
+        lock (gate)
+        {
+            coins = checked(coins + chips);
+            store.Submit(new CashOutWrite(Id, deskId, chips, coins));
+            return coins;
+        }
+    }
+
+    /// <summary>Adds experience for a finished hand; returns the new level and experience for the hand's record.</summary>
+    public (int Level, long Exp, bool LevelUp) GainExp(long gained)
+    {
+        lock (gate)
+        {
+            var before = level;
+            (level, exp) = Levels.Add(level, exp, gained);
+            return (level, exp, level > before);
+        }
+    }
+
+    /// <summary>Chips returned by the store at start-up (already recorded there).</summary>
+    internal void Restore(long coinsAfter)
+    {
+        lock (gate) coins = coinsAfter;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Net;
+
+namespace Quillrock.Server.Hosting;
+
+/// <summary>Everything an operator (or a test, or the desktop client's practice mode) can set when starting the server.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>Folder for the database, the generated session key and the content packages.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>Address the three listeners bind to; loopback unless an operator opens the server up.</summary>
+    public IPAddress ListenAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Master port (version check, first login). 0 picks a free port.</summary>
+    public int MasterPort { get; init; } = 4433;
+
+    /// <summary>Game node port (second login and play). 0 picks a free port.</summary>
+    public int GamePort { get; init; } = 4434;
+
+    /// <summary>HTTP port for /health and content packages. 0 picks a free port.</summary>
+    public int HttpPort { get; init; } = 4435;
+
+    /// <summary>Address the master tells clients to reconnect to for the game node.</summary>
+    public string Advertise { get; init; } = "127.0.0.1";
+
+    /// <summary>Whether bots fill empty seats next to a seated human.</summary>
+    public bool Bots { get; init; } = true;
+
+    /// <summary>Session signing key as text (base64); when empty a key is generated once into the data folder.</summary>
+    public string? SessionSecret { get; init; }
+
+    /// <summary>How long a redirect session stays valid.</summary>
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>Product name the version check expects in <c>app_name</c>; empty accepts any name with a matching check.</summary>
+    public string AppName { get; init; } = "";
+
+    /// <summary>Content versions below this get "download a new version".</summary>
+    public string MinimumVersion { get; init; } = "1.0.0";
+
+    /// <summary>The server's content version, handed out as <c>fresh_version</c>.</summary>
+    public string ContentVersion { get; init; } = "1.0.1";
+
+    /// <summary>Application id the master hands out with the redirect to this game node.</summary>
+    public string AppId { get; init; } = "quillrock-node-1";
+
+    /// <summary>Silence (not even a heartbeat) after which a connection is closed.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(35);
+
+    /// <summary>Frames waiting for a slow reader before it is disconnected.</summary>
+    public int OutboundQueueLimit { get; init; } = 1024;
+
+    /// <summary>Coins a new account starts with.</summary>
+    public long StartingCoins { get; init; } = 50_000;
+
+    /// <summary>Longest table chat text relayed; longer texts are cut.</summary>
+    public int ChatMaxLength { get; init; } = 120;
+
+    /// <summary>Delays of the table: turn clocks, pauses that leave the client its animations, bot think times.</summary>
+    public TablePacing Pacing { get; init; } = TablePacing.Normal;
+
+    /// <summary>Folder served over HTTP as content packages; defaults to "content" in the data folder.</summary>
+    public string ContentDir => Path.Combine(DataDir, "content");
+
+    /// <summary>The per-user data folder used when no data folder is given.</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Quillrock", "server");
+}
+
+/// <summary>Timings of a table; tests shrink them, players get the ones that fit the client's animations.</summary>
+public sealed record TablePacing
+{
+    /// <summary>Turn clock at normal tables.</summary>
+    public TimeSpan TurnNormal { get; init; } = TimeSpan.FromSeconds(20);
+    /// <summary>Turn clock at fast tables.</summary>
+    public TimeSpan TurnFast { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary><c>delaytime</c> of <c>startGame</c>: the client waits this before resetting the table.</summary>
+    public TimeSpan StartDelay { get; init; } = TimeSpan.FromSeconds(1);
+    /// <summary>From <c>startGame</c> to the blinds <c>BetInfo</c>, so the reset has run when it arrives.</summary>
+    public TimeSpan BlindsAfterStart { get; init; } = TimeSpan.FromSeconds(1.3);
+    /// <summary>After a betting round, while the bets fly to the pot.</summary>
+    public TimeSpan RoundPause { get; init; } = TimeSpan.FromSeconds(1.2);
+    /// <summary>Between streets of an all-in run-out.</summary>
+    public TimeSpan RunoutStreet { get; init; } = TimeSpan.FromSeconds(1.0);
+    /// <summary>Showdown staging before the next hand: fixed part.</summary>
+    public TimeSpan ShowdownBase { get; init; } = TimeSpan.FromSeconds(3.5);
+    /// <summary>Showdown staging: per winner group (the client pays one group every 2 s).</summary>
+    public TimeSpan ShowdownPerGroup { get; init; } = TimeSpan.FromSeconds(2);
+    /// <summary>Pause after a hand won without a showdown.</summary>
+    public TimeSpan FoldWinPause { get; init; } = TimeSpan.FromSeconds(3);
+    /// <summary>Wait after a human sits before bots fill the empty seats.</summary>
+    public TimeSpan BotFill { get; init; } = TimeSpan.FromSeconds(3);
+    /// <summary>Shortest bot think time.</summary>
+    public TimeSpan BotThinkMin { get; init; } = TimeSpan.FromSeconds(1.2);
+    /// <summary>Longest bot think time.</summary>
+    public TimeSpan BotThinkMax { get; init; } = TimeSpan.FromSeconds(4);
+
+    /// <summary>The pacing players get.</summary>
+    public static TablePacing Normal { get; } = new();
+
+    /// <summary>A pacing that keeps every wait short, for tests and load runs.</summary>
+    public static TablePacing Quick { get; } = new()
+    {
+        TurnNormal = TimeSpan.FromSeconds(2), TurnFast = TimeSpan.FromSeconds(1),
+        StartDelay = TimeSpan.Zero, BlindsAfterStart = TimeSpan.FromMilliseconds(20),
+        RoundPause = TimeSpan.FromMilliseconds(10), RunoutStreet = TimeSpan.FromMilliseconds(10),
+        ShowdownBase = TimeSpan.FromMilliseconds(30), ShowdownPerGroup = TimeSpan.FromMilliseconds(5),
+        FoldWinPause = TimeSpan.FromMilliseconds(20), BotFill = TimeSpan.FromMilliseconds(50),
+        BotThinkMin = TimeSpan.FromMilliseconds(5), BotThinkMax = TimeSpan.FromMilliseconds(20),
+    };
+}

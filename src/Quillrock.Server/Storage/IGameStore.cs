@@ -1,0 +1,54 @@
+namespace Quillrock.Server.Storage;
+
+/// <summary>
+/// Durable state of the server: accounts, the coin ledger, chips at tables and hand results.
+/// Writes are queued and applied in order, each in one transaction with the change that causes it,
+/// so no caller (least of all a table) waits for the disk.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
+{
+    /// <summary>Finds the account of a player code, or creates it with the given profile and starting coins.</summary>
+    Task<AccountRecord> FindOrCreateAccountAsync(NewAccount account);
+
+    /// <summary>Recorded results of one account; null when there is no such account.</summary>
+    Task<StatsRecord?> GetStatsAsync(long accountId);
+
+    /// <summary>Moves every chip left at a table (by a crash or a stop) back to its owner's coins; returns what moved.</summary>
+    Task<IReadOnlyList<ReturnedChips>> ReturnTableChipsAsync();
+
+    /// <summary>Queues a change; it is applied after every change submitted before it.</summary>
+    void Submit(StoreWrite write);
+
+    /// <summary>Completes once every change submitted so far is on disk.</summary>
+    Task FlushAsync();
+}
+
+/// <summary>What a first login tells about a new player.</summary>
+public sealed record NewAccount(string PlayerCode, string Nick, string Sex, string Icon, string Country, long StartingCoins);
+
+/// <summary>An account as stored.</summary>
+public sealed record AccountRecord(long Id, string PlayerCode, string Nick, string Sex, string Icon, string Country, long Coins, int Level, long Exp, bool Created);
+
+/// <summary>Lifetime results of a player.</summary>
+public sealed record StatsRecord(long HandsPlayed, long HandsWon, long BiggestPot, int BestRank, string BestCards, long CashPlayed, long CashWon);
+
+/// <summary>Chips that a restart handed back to an account.</summary>
+public sealed record ReturnedChips(long AccountId, string DeskId, long Chips, long CoinsAfter);
+
+/// <summary>A queued change of the durable state.</summary>
+public abstract record StoreWrite;
+
+/// <summary>Coins leave the account and become chips at a table (a sit-down or a re-buy).</summary>
+public sealed record BuyInWrite(long AccountId, string DeskId, long Amount, long CoinsAfter, long ChipsAfter, string Reason) : StoreWrite;
+
+/// <summary>Chips at a table go back to the account's coins (stand up, leave, disconnect).</summary>
+public sealed record CashOutWrite(long AccountId, string DeskId, long Chips, long CoinsAfter) : StoreWrite;
+
+/// <summary>One seat's outcome of a finished hand.</summary>
+public sealed record SeatResult(long AccountId, long StackAfter, long Net, long Won, bool WonPot, int Rank, string BestCards, int Level, long Exp);
+
+/// <summary>A finished hand: the new stacks, statistics and experience of the accounts that played it.</summary>
+public sealed record HandResultWrite(string DeskId, long HandNumber, long Pot, IReadOnlyList<SeatResult> Seats) : StoreWrite;
+
+/// <summary>A change of nickname or avatar.</summary>
+public sealed record ProfileWrite(long AccountId, string Nick, string Icon) : StoreWrite;
