@@ -29,8 +29,9 @@ public sealed record NewAccount(string PlayerCode, string Nick, string Sex, stri
 /// <summary>An account as stored.</summary>
 public sealed record AccountRecord(long Id, string PlayerCode, string Nick, string Sex, string Icon, string Country, long Coins, int Level, long Exp, bool Created);
 
-/// <summary>Lifetime results of a player.</summary>
-public sealed record StatsRecord(long HandsPlayed, long HandsWon, long BiggestPot, int BestRank, string BestCards, long CashPlayed, long CashWon);
+/// <summary>Lifetime results of a player, with his level and coins as stored.</summary>
+public sealed record StatsRecord(long HandsPlayed, long HandsWon, long BiggestPot, int BestRank, string BestCards, long CashPlayed, long CashWon,
+    int Level, long Exp, long Coins);
 
 /// <summary>Chips that a restart handed back to an account.</summary>
 public sealed record ReturnedChips(long AccountId, string DeskId, long Chips, long CoinsAfter);

@@ -218,10 +218,16 @@ public sealed class SqliteGameStore : IGameStore
     static StatsRecord? Stats(SqliteConnection c, long accountId)
     {
         using var q = c.CreateCommand();
-        q.CommandText = "SELECT hands_played, hands_won, biggest_pot, best_rank, best_cards, cash_played, cash_won FROM player_stats WHERE account_id=$a";
+        q.CommandText = """
+            SELECT s.hands_played, s.hands_won, s.biggest_pot, s.best_rank, s.best_cards, s.cash_played, s.cash_won, a.level, a.exp, a.coins
+            FROM accounts a JOIN player_stats s ON s.account_id = a.id WHERE a.id=$a
+            """;
         q.Parameters.AddWithValue("$a", accountId);
         using var r = q.ExecuteReader();
-        return r.Read() ? new StatsRecord(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), r.GetString(4), r.GetInt64(5), r.GetInt64(6)) : null;
+        return r.Read()
+            ? new StatsRecord(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), r.GetString(4), r.GetInt64(5), r.GetInt64(6),
+                r.GetInt32(7), r.GetInt64(8), r.GetInt64(9))
+            : null;
     }
 
     IReadOnlyList<ReturnedChips> ReturnChips(SqliteConnection c)

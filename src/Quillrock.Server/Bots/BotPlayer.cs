@@ -1,0 +1,25 @@
+namespace Quillrock.Server.Bots;
+
+/// <summary>A bot seated at a table, with the results it piled up (shown when a player looks at its details).</summary>
+public sealed class BotPlayer(string id, string nick, string icon, int seed)
+{
+    /// <summary>Wire id; starts with "b" so it never meets an account id.</summary>
+    public string Id { get; } = id;
+    /// <summary>Display name.</summary>
+    public string Nick { get; } = nick;
+    /// <summary>Avatar text.</summary>
+    public string Icon { get; } = icon;
+    /// <summary>The bot's own dice, used only by its table.</summary>
+    public Random Random { get; } = new(seed);
+
+    /// <summary>Hands dealt in.</summary>
+    public long HandsPlayed;
+    /// <summary>Hands it won chips in.</summary>
+    public long HandsWon;
+    /// <summary>Largest amount won in one hand.</summary>
+    public long BiggestPot;
+    /// <summary>Best category shown (0 none).</summary>
+    public int BestRank;
+    /// <summary>Card codes of that hand.</summary>
+    public string[] BestCards = [];
+}

@@ -1,0 +1,40 @@
+namespace Quillrock.Server.Game;
+
+/// <summary>The texts a refused request gets back in <c>errorMsg</c>; the client shows them as they stand.</summary>
+public static class ErrorTexts
+{
+    public const string BadBody = "The server could not read that request.";
+    public const string BadNumber = "That request holds a number the server could not read.";
+    public const string NotLoggedIn = "Please log in first.";
+    public const string MasterOnly = "This server only answers the version check and the login.";
+    public const string AlreadyLoggedIn = "You are already logged in.";
+    public const string BadPlayerCode = "The login could not be read. Please log in again.";
+    public const string SessionInvalid = "Your login session is not valid or has expired. Please log in again.";
+    public const string BadVersionCheck = "This copy of the game could not be verified. Please install it again.";
+    public const string OtherPlayer = "That request names another player.";
+    public const string UnknownStakes = "There is no table with these stakes.";
+    public const string UnknownSeats = "Tables have 5 or 9 seats.";
+    public const string UnknownSpeed = "Tables are normal or fast.";
+    public const string NoTournaments = "Tournaments are not open yet.";
+    public const string NoSuchTable = "This table is closed. Please choose another one.";
+    public const string NotAtTable = "You are not at a table.";
+    public const string AlreadySeated = "You are already seated at this table.";
+    public const string NotSeated = "You are not seated.";
+    public const string SeatTaken = "That seat is taken. Please choose another one.";
+    public const string NoSuchSeat = "There is no such seat at this table.";
+    public const string BuyInRange = "The buy-in must be between {0} and {1} coins.";
+    public const string NotEnoughCoins = "You do not have enough coins for this buy-in.";
+    public const string UnknownDeskAction = "Unknown table action.";
+    public const string NotInHand = "You are not playing this hand.";
+    public const string NotYourTurn = "It is not your turn.";
+    public const string UnknownBetType = "Unknown betting action.";
+    public const string CannotCheck = "You cannot check: there is a bet to call.";
+    public const string BetTooSmall = "That amount is not enough: call {0} or raise at least {1}.";
+    public const string BetTooLarge = "You do not have that many chips.";
+    public const string CannotRaise = "Raising is not open to you now: call or fold.";
+    public const string UnknownChatType = "Unknown kind of chat message.";
+    public const string NoSuchPlayer = "There is no such player.";
+    public const string NotAvailable = "This feature is not available yet.";
+    public const string UnknownRequest = "The server does not know that request.";
+    public const string ServerBusy = "The server is busy. Please try again.";
+}

@@ -1,0 +1,117 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+using Quillrock.Server.Game;
+using Quillrock.Server.Master;
+using Quillrock.Server.Storage;
+
+namespace Quillrock.Server.Hosting;
+
+/// <summary>
+/// The whole server in one process: the master, one game node and the HTTP host (health, content packages).
+/// Start it with <see cref="StartAsync"/>; ports given as 0 are chosen free and reported back.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    readonly WebApplication app;
+    readonly ServerRuntime runtime;
+    readonly IGameStore store;
+    int stopped;
+
+    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http)
+    {
+        this.app = app;
+        this.runtime = runtime;
+        this.store = store;
+        MasterPort = master;
+        GamePort = game;
+        HttpPort = http;
+    }
+
+    /// <summary>Port of the master (version check, first login).</summary>
+    public int MasterPort { get; }
+    /// <summary>Port of the game node.</summary>
+    public int GamePort { get; }
+    /// <summary>Port of the HTTP host.</summary>
+    public int HttpPort { get; }
+    /// <summary>The running parts, for tests and tools that look inside.</summary>
+    public ServerRuntime Runtime => runtime;
+
+    /// <summary>Opens the store, returns chips left at tables by an earlier run, binds the three listeners and starts serving.</summary>
+    public static async Task<GameServer> StartAsync(ServerOptions options, Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        Directory.CreateDirectory(options.ContentDir);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = options.DataDir });
+        builder.Logging.ClearProviders();
+        if (logging is null) builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+        else logging(builder.Logging);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        var logs = LoggerFactory.Create(l => { if (logging is null) l.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; }); else logging(l); });
+        var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>());
+        await store.ReturnTableChipsAsync().ConfigureAwait(false);
+        var runtime = new ServerRuntime(options, store, logs, TimeProvider.System);
+
+        builder.Services.AddSingleton(runtime);
+        builder.Services.AddSingleton<MasterConnectionHandler>();
+        builder.Services.AddSingleton<GameConnectionHandler>();
+        ListenOptions? master = null, game = null, http = null;
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Listen(new IPEndPoint(options.ListenAddress, options.MasterPort), l => { master = l; l.UseConnectionHandler<MasterConnectionHandler>(); });
+            k.Listen(new IPEndPoint(options.ListenAddress, options.GamePort), l => { game = l; l.UseConnectionHandler<GameConnectionHandler>(); });
+            k.Listen(new IPEndPoint(options.ListenAddress, options.HttpPort), l => { http = l; l.Protocols = HttpProtocols.Http1; });
+        });
+        var app = builder.Build();
+        app.MapGet("/health", () => Results.Text("ok"));
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            // Only files under the content folder are reachable; the provider refuses paths that climb out of it.
+            FileProvider = new PhysicalFileProvider(options.ContentDir),
+            ServeUnknownFileTypes = true,
+            DefaultContentType = "application/octet-stream",
+            ContentTypeProvider = new FileExtensionContentTypeProvider(),
+        });
+
+        try
+        {
+            await app.StartAsync(cancel).ConfigureAwait(false);
+        }
+        catch
+        {
+            await runtime.DisposeAsync().ConfigureAwait(false);
+            await store.DisposeAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        int Port(ListenOptions? l) => l?.IPEndPoint?.Port ?? 0;
+        runtime.GamePort = Port(game);
+        var log = logs.CreateLogger<GameServer>();
+        log.LogInformation("Master listening on {Address}:{Port}", options.ListenAddress, Port(master));
+        log.LogInformation("Game node listening on {Address}:{Port} (advertised as {Advertise})", options.ListenAddress, Port(game), options.Advertise);
+        log.LogInformation("HTTP listening on http://{Address}:{Port} (/health, content from {Dir})", options.ListenAddress, Port(http), options.ContentDir);
+        return new GameServer(app, runtime, store, Port(master), Port(game), Port(http));
+    }
+
+    /// <summary>Stops listening, returns every seat's chips to its owner and writes everything out.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        await app.StopAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+        await runtime.DisposeAsync().ConfigureAwait(false);
+        await store.DisposeAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <inheritdoc />
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+}

@@ -1,0 +1,54 @@
+using Microsoft.Extensions.Logging;
+using Quillrock.Server.Accounts;
+using Quillrock.Server.Bots;
+using Quillrock.Server.Master;
+using Quillrock.Server.Net;
+using Quillrock.Server.Storage;
+using Quillrock.Server.Tables;
+
+namespace Quillrock.Server.Hosting;
+
+/// <summary>The parts of a running server, made once at start and shared by the connection handlers.</summary>
+public sealed class ServerRuntime : IAsyncDisposable
+{
+    /// <summary>Builds every part over an opened store.</summary>
+    public ServerRuntime(ServerOptions options, IGameStore store, ILoggerFactory logs, TimeProvider clock)
+    {
+        Options = options;
+        Store = store;
+        Accounts = new AccountDirectory(store);
+        Bots = new BotDirectory();
+        Sessions = new SessionSigner(SessionSigner.LoadOrCreateKey(options.SessionSecret, options.DataDir), clock, options.SessionLifetime);
+        VersionCheck = new VersionCheck(options.AppName, options.MinimumVersion, options.ContentVersion);
+        Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>());
+        Tables = new TableDirectory(new TableServices(store, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
+            logs.CreateLogger<CashTable>(), clock));
+    }
+
+    /// <summary>The settings the server runs with.</summary>
+    public ServerOptions Options { get; }
+    /// <summary>Durable state.</summary>
+    public IGameStore Store { get; }
+    /// <summary>Live accounts.</summary>
+    public AccountDirectory Accounts { get; }
+    /// <summary>Seated bots.</summary>
+    public BotDirectory Bots { get; }
+    /// <summary>Session signing for the redirect.</summary>
+    public SessionSigner Sessions { get; }
+    /// <summary>The version check's rules.</summary>
+    public VersionCheck VersionCheck { get; }
+    /// <summary>Idle connection sweeper.</summary>
+    public IdleSweeper Idle { get; }
+    /// <summary>Open cash tables.</summary>
+    public TableDirectory Tables { get; }
+    /// <summary>The game node's bound port, handed out in redirects.</summary>
+    public int GamePort { get; set; }
+
+    /// <inheritdoc />
+    public async ValueTask DisposeAsync()
+    {
+        await Idle.DisposeAsync().ConfigureAwait(false);
+        await Task.WhenAll(Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
+        await Store.FlushAsync().ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tables;
+
+/// <summary>
+/// The open cash tables: one of every kind is open from the start (every stake of the ladder, 5 and 9 seats,
+/// normal and fast) and more open when the matching ones are full. Only finding and opening tables takes the
+/// directory's lock; play never does.
+/// </summary>
+public sealed class TableDirectory
+{
+    readonly object gate = new();
+    readonly List<CashTable> tables = [];
+    readonly Dictionary<string, CashTable> byId = [];
+    readonly TableServices services;
+    int nextId = 1000;
+
+    /// <summary>Opens the first table of every kind.</summary>
+    public TableDirectory(TableServices services)
+    {
+        this.services = services;
+        foreach (var sb in Stakes.Ladder)
+            foreach (var seatsCount in new[] { 9, 5 })
+                foreach (var fast in new[] { false, true })
+                    Open(new TableKind(sb, seatsCount, fast));
+    }
+
+    /// <summary>Every open table, in the order they were opened.</summary>
+    public IReadOnlyList<CashTable> All
+    {
+        get { lock (gate) return tables.ToArray(); }
+    }
+
+    /// <summary>A table by its id, or null.</summary>
+    public CashTable? Find(string deskId)
+    {
+        lock (gate) return byId.GetValueOrDefault(deskId);
+    }
+
+    /// <summary>A table of <paramref name="kind"/> with a free seat, preferring one where people already play; opens one if none.</summary>
+    public CashTable FindOrOpen(TableKind kind)
+    {
+        lock (gate)
+        {
+            var best = tables.Where(t => t.Kind == kind && t.SeatedCount < kind.Seats)
+                .OrderByDescending(t => t.HumanCount > 0 ? 1 : 0)
+                .ThenByDescending(t => t.SeatedCount)
+                .FirstOrDefault();
+            return best ?? Open(kind);
+        }
+    }
+
+    /// <summary>The table a quick seat gives a player with <paramref name="coins"/>: normal speed, nine seats, stakes he can afford.</summary>
+    public CashTable QuickSeat(long coins) => FindOrOpen(new TableKind(Stakes.QuickSeatBlind(coins), 9, false));
+
+    /// <summary>The room list: every open cash table with its seated count.</summary>
+    public RoomList RoomList()
+    {
+        var list = new RoomList();
+        foreach (var t in All)
+            list.Roomlistinfo.Add(new RoomList.Types.RoomlistInfo
+            {
+                Deskinfo = t.Describe(),
+                Seatingcount = t.SeatedCount.ToString(CultureInfo.InvariantCulture),
+            });
+        return list;
+    }
+
+    CashTable Open(TableKind kind)
+    {
+        var id = (++nextId).ToString(CultureInfo.InvariantCulture);
+        var table = new CashTable(id, kind, services);
+        tables.Add(table);
+        byId[id] = table;
+        return table;
+    }
+}
