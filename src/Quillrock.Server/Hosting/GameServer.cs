@@ -106,7 +106,8 @@ public sealed class GameServer : IAsyncDisposable
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        await app.StopAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+        using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+            await app.StopAsync(grace.Token).ConfigureAwait(false);
         await runtime.DisposeAsync().ConfigureAwait(false);
         await store.DisposeAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);

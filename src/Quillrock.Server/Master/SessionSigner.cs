@@ -53,11 +53,10 @@ public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifet
         var key = RandomNumberGenerator.GetBytes(32);
         Directory.CreateDirectory(dataDir);
         var temp = path + ".tmp";
-        using (var f = new FileStream(temp, new FileStreamOptions
-               {
-                   Mode = FileMode.Create, Access = FileAccess.Write,
-                   UnixCreateMode = OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite,
-               }))
+        var create = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        // The key stays readable by the server's own user only.
+        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var f = new FileStream(temp, create))
             f.Write(key);
         File.Move(temp, path, overwrite: true);
         return key;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Pipelines;
 using System.Threading.Channels;
 using Google.Protobuf;
@@ -44,10 +45,13 @@ public sealed class ClientConnection
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
     /// <summary>Queues an answer or notice (frame kind response).</summary>
-    public void Send(ContactCode code, IMessage? body) => Enqueue(Frames.Build(MsgType.response, (byte)code, body));
+    public void Send(ContactCode code, IMessage? body) => Enqueue(FrameCodec.Encode(MsgType.response, (byte)code, body ?? Nothing));
 
     /// <summary>Queues a table event (frame kind broadcast).</summary>
-    public void Broadcast(BroadcastCode code, IMessage? body) => Enqueue(Frames.Build(MsgType.broadcast, (byte)code, body));
+    public void Broadcast(BroadcastCode code, IMessage? body) => Enqueue(FrameCodec.Encode(MsgType.broadcast, (byte)code, body ?? Nothing));
+
+    // Encodes to an empty body.
+    static readonly TexasHoldem.JoinRsp Nothing = new();
 
     /// <summary>Queues a frame built elsewhere (shared by several receivers).</summary>
     public void Enqueue(byte[] frame)
@@ -89,15 +93,24 @@ public sealed class ClientConnection
                 var malformed = false;
                 while (true)
                 {
-                    var cut = Frames.TryCut(ref buffer, out var frame);
-                    if (cut == Frames.Cut.NeedMore) break;
-                    if (cut == Frames.Cut.Malformed || frame.Kind != MsgType.request)
+                    FrameHeader header;
+                    ReadOnlySequence<byte> body;
+                    try
+                    {
+                        if (!FrameCodec.TryReadFrame(ref buffer, out header, out body)) break;
+                    }
+                    catch (FrameFormatException)
+                    {
+                        malformed = true;
+                        break;
+                    }
+                    if (header.Kind != MsgType.request)
                     {
                         malformed = true;
                         break;
                     }
                     Volatile.Write(ref lastHeard, Environment.TickCount64);
-                    await onFrame(frame).ConfigureAwait(false);
+                    await onFrame(new InboundFrame(header.Kind, header.Code, body)).ConfigureAwait(false);
                     if (IsClosed) break;
                 }
                 input.AdvanceTo(buffer.Start, buffer.End);

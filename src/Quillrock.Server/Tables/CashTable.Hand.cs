@@ -6,6 +6,7 @@ using Quillrock.Server.Bots;
 using Quillrock.Server.Game;
 using Quillrock.Server.Net;
 using Quillrock.Server.Storage;
+using Microsoft.Extensions.Logging;
 using TexasHoldem;
 
 namespace Quillrock.Server.Tables;
@@ -44,7 +45,7 @@ public sealed partial class CashTable
         narrator = new HandNarrator(players.Select(s => (s.Number, s.PlayerId, s.Stack)).ToList(), Pacing.RoundPause, Pacing.RunoutStreet);
         handNumber++;
         generation++;
-        var begin = Frames.Build(MsgType.response, (byte)ContactCode.startGame,
+        var begin = FrameCodec.Encode(MsgType.response, (byte)ContactCode.startGame,
             new BeginGame { BeginMessage = Requests.Text(handNumber), Delaytime = Seconds(Pacing.StartDelay) });
         foreach (var m in members.Values) m.Session.Connection.Enqueue(begin);
         Enqueue(narrator.Narrate(hand.Events, Pacing.BlindsAfterStart));
@@ -114,14 +115,14 @@ public sealed partial class CashTable
                 foreach (var m in members.Values) SendState(m, b.State, b.ActorId);
                 break;
             case RoundOverStep:
-                var ends = Frames.Build(MsgType.broadcast, (byte)BroadcastCode.pollingEnds, new PollingEnds());
+                var ends = FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.pollingEnds, new PollingEnds());
                 foreach (var m in members.Values) m.Session.Connection.Enqueue(ends);
                 break;
             case TurnStep t:
                 Announce(t.Seat);
                 break;
             case RankingStep r:
-                var ranking = Frames.Build(MsgType.broadcast, (byte)BroadcastCode.ranking, r.Ranking);
+                var ranking = FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.ranking, r.Ranking);
                 foreach (var m in members.Values) m.Session.Connection.Enqueue(ranking);
                 break;
             case HandOverStep h:
@@ -136,7 +137,7 @@ public sealed partial class CashTable
         var seat = seats[seatNumber - 1]!;
         announcedSeat = seatNumber;
         var epoch = ++turnEpoch;
-        var timeout = Frames.Build(MsgType.response, (byte)ContactCode.playerTimeout,
+        var timeout = FrameCodec.Encode(MsgType.response, (byte)ContactCode.playerTimeout,
             new PlayerTimeout { PlayerId = seat.PlayerId, Time = Seconds(TurnTime), Delaytime = "0" });
         foreach (var m in members.Values) m.Session.Connection.Enqueue(timeout);
 

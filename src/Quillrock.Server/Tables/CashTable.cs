@@ -6,6 +6,7 @@ using Quillrock.Server.Bots;
 using Quillrock.Server.Game;
 using Quillrock.Server.Net;
 using Quillrock.Server.Storage;
+using Quillrock.Server.Hosting;
 using TexasHoldem;
 
 namespace Quillrock.Server.Tables;
@@ -226,7 +227,7 @@ public sealed partial class CashTable : Hosting.Actor
         var content = chat.ChatContent.Length > services.ChatMaxLength ? chat.ChatContent[..services.ChatMaxLength] : chat.ChatContent;
         var relayed = new Chat { ChatType = chat.ChatType, SendPlayer = m.PlayerId, ChatContent = content };
         relayed.RecvPlayer.Add(chat.RecvPlayer.Where(IsHere).Distinct().Take(seats.Length));
-        var frame = Frames.Build(MsgType.response, (byte)ContactCode.chat, relayed);
+        var frame = FrameCodec.Encode(MsgType.response, (byte)ContactCode.chat, relayed);
         foreach (var member in members.Values) member.Session.Connection.Enqueue(frame);
     });
 

@@ -1,0 +1,108 @@
+using Quillrock.Protocol;
+using Quillrock.Server.Game;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tests;
+
+public sealed class SafetyTests
+{
+    [Fact]
+    public async Task Requests_naming_another_player_are_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var p = await server.LoginAsync("0authw");
+        p.Join();
+        await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        var other = "999999";
+        p.Client.Send(ContactCode.joinRoom, new JoinReq { PlayerId = other });
+        p.Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = other, Status = "1", SeatNumber = "1", Goldcoin = "1000" });
+        p.Client.Send(ContactCode.bet, new BetReq { PlayerId = other, BetType = "0" });
+        p.Client.Send(ContactCode.chat, new Chat { SendPlayer = other, ChatType = "0", ChatContent = "hi" });
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(ErrorTexts.OtherPlayer, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        Assert.Equal(50_000, server.Server.Runtime.Accounts.Find(p.Id)!.Coins);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x00, 0x03, 0, 0, 0 })]
+    [InlineData(new byte[] { 0x00, 0x00 })]
+    [InlineData(new byte[] { 0x00, 0x04, 2, 0, 0, 0 })]
+    public async Task A_malformed_frame_ends_only_that_connection(byte[] bytes)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var bystander = await server.LoginAsync("0bystanderw");
+        await using var p = await server.LoginAsync("0malformedw");
+        p.Client.SendRaw(bytes);
+        Assert.True(await p.Client.WaitClosedAsync(TimeSpan.FromSeconds(10)));
+
+        bystander.Client.Send(ContactCode.RoomListInfo, new GetRoomList { Type = "1" });
+        Assert.NotEmpty((await bystander.Client.ExpectAsync(ContactCode.RoomListInfo, RoomList.Parser)).Roomlistinfo);
+        await using var again = await server.LoginAsync("0malformedw");
+        Assert.Equal(p.Id, again.Id);
+    }
+
+    [Theory]
+    [InlineData(ContactCode.joinRoom)]
+    [InlineData(ContactCode.playerAction)]
+    [InlineData(ContactCode.bet)]
+    [InlineData(ContactCode.chat)]
+    [InlineData(ContactCode.playerDetailInfo)]
+    [InlineData(ContactCode.RoomListInfo)]
+    public async Task A_body_that_does_not_decode_gets_an_error_and_the_connection_lives_on(ContactCode code)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var p = await server.LoginAsync("0garbagew");
+        // Field 1 as a length-delimited value running past the end of the body.
+        p.Client.SendRaw([0x00, 0x07, (byte)MsgType.request, (byte)code, 0, 0, 0x0a, 0x7f, 0x01]);
+        Assert.Equal(ErrorTexts.BadBody, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        p.Client.Send(ContactCode.RoomListInfo, new GetRoomList { Type = "1" });
+        Assert.NotEmpty((await p.Client.ExpectAsync(ContactCode.RoomListInfo, RoomList.Parser)).Roomlistinfo);
+    }
+
+    [Fact]
+    public async Task Unknown_codes_get_an_error_text()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var p = await server.LoginAsync("0unknownw");
+        p.Client.SendRaw(FrameCodec.Encode(MsgType.request, 200, new GetRoomList()));
+        Assert.Equal(ErrorTexts.UnknownRequest, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        p.Client.Send(ContactCode.Purchase, new PurchaseReq { PlayerId = p.Id });
+        Assert.Equal(ErrorTexts.NotAvailable, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+    }
+
+    [Fact]
+    public async Task Chat_is_relayed_to_everyone_at_the_table_with_the_sender_fixed_and_the_text_capped()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var a = await server.LoginAsync("0chataw");
+        await using var b = await server.LoginAsync("0chatbw");
+        a.Join();
+        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        b.Join(deskId: room.PlayerDesk.DeskId);
+        await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        a.Client.Send(ContactCode.chat, new Chat { ChatType = "0", ChatContent = new string('x', 1000) });
+        foreach (var p in new[] { a, b })
+        {
+            var chat = await p.Client.ExpectAsync(ContactCode.chat, Chat.Parser);
+            Assert.Equal(a.Id, chat.SendPlayer);
+            Assert.Equal(server.Options.ChatMaxLength, chat.ChatContent.Length);
+        }
+        a.Client.Send(ContactCode.chat, new Chat { ChatType = "nine", ChatContent = "x" });
+        Assert.Equal(ErrorTexts.UnknownChatType, (await a.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+    }
+
+    [Fact]
+    public async Task A_silent_connection_is_closed_after_the_idle_timeout_and_heartbeats_keep_it()
+    {
+        await using var server = await TestServer.StartAsync(tweak: o => o with { IdleTimeout = TimeSpan.FromMilliseconds(600) });
+        await using var silent = await TestClient.ConnectAsync(server.Server.GamePort);
+        await using var beating = await TestClient.ConnectAsync(server.Server.GamePort);
+        for (var i = 0; i < 8; i++)
+        {
+            beating.Send(ContactCode.test, new AuthReq());
+            await Task.Delay(150, TestContext.Current.CancellationToken);
+        }
+        Assert.True(await silent.WaitClosedAsync(TimeSpan.FromSeconds(10)));
+        Assert.False(beating.Closed);
+    }
+}

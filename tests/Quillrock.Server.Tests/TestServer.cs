@@ -1,0 +1,96 @@
+using Quillrock.Protocol;
+using Quillrock.Server.Hosting;
+using Quillrock.Server.Master;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tests;
+
+/// <summary>A whole server in the test process on free loopback ports, over its own data folder.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public GameServer Server { get; private set; } = null!;
+    public ServerOptions Options { get; }
+    readonly bool ownsDir;
+
+    TestServer(ServerOptions options, bool ownsDir)
+    {
+        Options = options;
+        this.ownsDir = ownsDir;
+    }
+
+    public static async Task<TestServer> StartAsync(bool bots = false, string? dataDir = null, Func<ServerOptions, ServerOptions>? tweak = null)
+    {
+        var options = new ServerOptions
+        {
+            DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "qr-test-" + Guid.NewGuid().ToString("N")),
+            MasterPort = 0, GamePort = 0, HttpPort = 0,
+            Bots = bots,
+            Pacing = TablePacing.Quick,
+        };
+        if (tweak is not null) options = tweak(options);
+        var t = new TestServer(options, dataDir is null);
+        t.Server = await GameServer.StartAsync(options, _ => { });
+        return t;
+    }
+
+    /// <summary>Stops this server and starts a new one over the same data folder.</summary>
+    public async Task RestartAsync()
+    {
+        await Server.StopAsync();
+        Server = await GameServer.StartAsync(Options, _ => { });
+    }
+
+    /// <summary>The whole login: version check and login at the master, then the second login at the game node.</summary>
+    public async Task<Player> LoginAsync(string playerCode, string nick = "visitor")
+    {
+        await using var master = await TestClient.ConnectAsync(Server.MasterPort);
+        master.Send(ContactCode.versionCheck, new AuthReq { AppName = "Quillrock", AppVersion = "1.0.1", AppCheck = VersionCheck.Digest("Quillrock", "1.0.1") });
+        var auth = await master.ExpectAsync(ContactCode.versionCheck, AuthRsp.Parser);
+        Assert.Equal(AuthRsp.Types.AppStatus.Normal, auth.AppStatus);
+        master.Send(ContactCode.login, new LoginReq { PlayerCode = playerCode, PlayerNick = nick, PlayerSex = "0", PlayerIcon = "#1" });
+        var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+
+        var game = await TestClient.ConnectAsync(int.Parse(redirect.AppServerPort));
+        game.Send(ContactCode.login, new LoginReq
+        {
+            PlayerCode = playerCode, PlayerNick = nick, PlayerSex = "0", PlayerIcon = "#1",
+            AppId = redirect.AppId, PlayerSession = redirect.PlayerSession,
+        });
+        var profile = await game.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+        return new Player(game, profile);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.StopAsync();
+        if (ownsDir)
+        {
+            try { Directory.Delete(Options.DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>A logged-in test player.</summary>
+public sealed record Player(TestClient Client, LoginRsp Profile) : IAsyncDisposable
+{
+    public string Id => Profile.PlayerId;
+
+    public void Join(string littleBlinds = "25", string seats = "9", string fast = "0", string deskId = "") =>
+        Client.Send(ContactCode.joinRoom, new JoinReq
+        {
+            PlayerId = Id,
+            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = "0", IsBuyInMax = "0" },
+        });
+
+    public void Sit(int seat, long amount) =>
+        Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "1", SeatNumber = seat.ToString(), Goldcoin = amount.ToString() });
+
+    public void Stand() => Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "0" });
+
+    public void Leave() => Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "2" });
+
+    /// <summary>Waits for the next profile update and gives its coins.</summary>
+    public async Task<long> NextCoinsAsync() => long.Parse((await Client.ExpectAsync(ContactCode.playerInfo, PlayerInfo.Parser)).PlayerGoldcoin);
+
+    public ValueTask DisposeAsync() => Client.DisposeAsync();
+}
