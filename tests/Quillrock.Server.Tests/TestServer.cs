@@ -41,9 +41,12 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>The whole login: version check and login at the master, then the second login at the game node.</summary>
-    public async Task<Player> LoginAsync(string playerCode, string nick = "visitor")
+    public Task<Player> LoginAsync(string playerCode, string nick = "visitor") => LoginAsync(Server.MasterPort, playerCode, nick);
+
+    /// <summary>The whole login against the master at <paramref name="masterPort"/>.</summary>
+    public static async Task<Player> LoginAsync(int masterPort, string playerCode, string nick = "visitor")
     {
-        await using var master = await TestClient.ConnectAsync(Server.MasterPort);
+        await using var master = await TestClient.ConnectAsync(masterPort);
         master.Send(ContactCode.versionCheck, new AuthReq { AppName = "Quillrock", AppVersion = "1.0.1", AppCheck = VersionCheck.Digest("Quillrock", "1.0.1") });
         var auth = await master.ExpectAsync(ContactCode.versionCheck, AuthRsp.Parser);
         Assert.Equal(AuthRsp.Types.AppStatus.Normal, auth.AppStatus);

@@ -10,7 +10,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Quillrock.Server [--data-dir DIR] [--master-port 4433] [--game-port 4434] [--http-port 4435] " +
         "[--listen 127.0.0.1] [--advertise 127.0.0.1] [--bots on|off] [--session-secret BASE64] [--min-version 1.0.0] " +
-        "[--content-version 1.0.1] [--app-name NAME]";
+        "[--content-version 1.0.1] [--app-name NAME] [--pacing normal|quick]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static ServerOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -35,6 +35,7 @@ public static class CommandLine
                 case "--min-version": o = o with { MinimumVersion = value }; break;
                 case "--content-version": o = o with { ContentVersion = value }; break;
                 case "--app-name": o = o with { AppName = value }; break;
+                case "--pacing" when value is "normal" or "quick": o = o with { Pacing = value == "quick" ? TablePacing.Quick : TablePacing.Normal }; break;
                 default: error = $"unknown option or bad value: {name} {value}"; return null;
             }
         }

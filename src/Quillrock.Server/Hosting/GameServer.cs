@@ -53,7 +53,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         if (logging is null) builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
         else logging(builder.Logging);
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
 
         var logs = LoggerFactory.Create(l => { if (logging is null) l.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; }); else logging(l); });
         var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>());

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging.Abstractions;
+using Quillrock.Protocol;
+using Quillrock.Server.Storage;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tests;
+
+public sealed partial class RestartTests
+{
+    [Fact]
+    public async Task A_second_login_after_a_restart_finds_the_same_coins()
+    {
+        await using var server = await TestServer.StartAsync();
+        string id;
+        await using (var p = await server.LoginAsync("0restartw"))
+        {
+            id = p.Id;
+            p.Join();
+            p.Sit(4, 7_000);
+            Assert.Equal(50_000, await p.NextCoinsAsync());
+            Assert.Equal(43_000, await p.NextCoinsAsync());
+        }
+        await server.RestartAsync();
+        await using var again = await server.LoginAsync("0restartw");
+        Assert.Equal(id, again.Id);
+        Assert.Equal("50000", again.Profile.PlayerGoldcoin);
+    }
+
+    [Fact]
+    public async Task Chips_left_at_a_table_by_a_crash_go_back_to_their_owner_at_the_next_start()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-crash-" + Guid.NewGuid().ToString("N"));
+        var db = Path.Combine(dir, "quillrock.db");
+        long accountId;
+        await using (var store = new SqliteGameStore(db, NullLogger<SqliteGameStore>.Instance))
+        {
+            var account = await store.FindOrCreateAccountAsync(new NewAccount("0crashw", "Crash", "0", "#0", "", 50_000));
+            accountId = account.Id;
+            store.Submit(new BuyInWrite(accountId, "1001", 8_000, 42_000, 8_000, "buy-in"));
+            store.Submit(new HandResultWrite("1001", 1, 500, [new SeatResult(accountId, 8_250, 250, 500, true, 2, "", 1, 100)]));
+            await store.FlushAsync();
+            // No cash-out: the process dies here.
+        }
+        await using var server = await TestServer.StartAsync(dataDir: dir);
+        await using var p = await server.LoginAsync("0crashw");
+        Assert.Equal("50250", p.Profile.PlayerGoldcoin);
+        Assert.Equal(50_250, LedgerSum(db, accountId));
+    }
+
+    [Fact]
+    public async Task Kill_minus_nine_while_playing_loses_no_coins()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-kill-" + Guid.NewGuid().ToString("N"));
+        var stacks = new List<long> { 5_000 };
+        long accountId;
+        using (var first = await ServerProcess.StartAsync(dir))
+        {
+            await using var p = await TestServer.LoginAsync(first.MasterPort, "0killw");
+            accountId = long.Parse(p.Id);
+            p.Join(seats: "5");
+            p.Sit(1, 5_000);
+            var watch = new HandWatcher(p.Id);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (watch.Hands < 4 && DateTime.UtcNow < deadline)
+            {
+                if (watch.Take((await p.Client.NextAsync())!.Value) is { } s && s.NextPlayerId == p.Id)
+                    p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "1", BetAmount = HandWatcher.CallAmount(s, p.Id).ToString() });
+            }
+            Assert.True(watch.Hands >= 4);
+            Assert.Empty(watch.Faults);
+            stacks.AddRange(watch.MyStacksAtEnd);
+            first.Kill();
+        }
+        using (var second = await ServerProcess.StartAsync(dir))
+        {
+            await using var p = await TestServer.LoginAsync(second.MasterPort, "0killw");
+            var coins = long.Parse(p.Profile.PlayerGoldcoin);
+            Assert.Contains(coins - 45_000, stacks);
+            second.Kill();
+        }
+        Assert.Equal(LedgerSum(Path.Combine(dir, "quillrock.db"), accountId), Balance(Path.Combine(dir, "quillrock.db"), accountId));
+    }
+
+    static long LedgerSum(string db, long account) => Query(db, "SELECT SUM(delta) FROM ledger WHERE account_id=$a", account);
+
+    static long Balance(string db, long account) => Query(db, "SELECT coins FROM accounts WHERE id=$a", account);
+
+    static long Query(string db, string sql, long account)
+    {
+        using var c = new SqliteConnection($"Data Source={db};Pooling=False");
+        c.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = sql;
+        q.Parameters.AddWithValue("$a", account);
+        return (long)q.ExecuteScalar()!;
+    }
+
+    /// <summary>The server as its own process, so it can be killed without warning.</summary>
+    sealed partial class ServerProcess : IDisposable
+    {
+        readonly Process process;
+        public int MasterPort { get; private set; }
+
+        ServerProcess(Process process) => this.process = process;
+
+        public static async Task<ServerProcess> StartAsync(string dir)
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Quillrock.Server.dll");
+            var info = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { dll, "--data-dir", dir, "--master-port", "0", "--game-port", "0", "--http-port", "0", "--bots", "on", "--pacing", "quick" },
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            var server = new ServerProcess(Process.Start(info)!);
+            var ready = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < ready)
+            {
+                var line = await server.process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken);
+                if (line is null) break;
+                if (MasterLine().Match(line) is { Success: true } m) server.MasterPort = int.Parse(m.Groups[1].Value);
+                if (line.Contains("HTTP listening", StringComparison.Ordinal)) break;
+            }
+            Assert.NotEqual(0, server.MasterPort);
+            // Keep draining the output so the child never blocks on a full pipe.
+            _ = server.process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            _ = server.process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            return server;
+        }
+
+        public void Kill()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Kill();
+            process.Dispose();
+        }
+
+        [GeneratedRegex(@"Master listening on [^:]+:(\d+)")]
+        private static partial Regex MasterLine();
+    }
+}
