@@ -23,9 +23,11 @@ public class EngineHost
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner(this);
         Input = new InputRouter(this);
+        Scenes = new SceneManager(this);
         MainThreadId = Environment.CurrentManagedThreadId;
         _current = this;
         Root.Refresh();
+        Inspector = UiInspector.FromEnvironment(this);
     }
 
     /// <summary>The host running now (the last one created), for services reached statically.</summary>
@@ -44,6 +46,12 @@ public class EngineHost
     /// <summary>Pointer, keyboard and text input routing.</summary>
     public InputRouter Input { get; }
 
+
+    /// <summary>Scenes by name and build index.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Writes the inspection file when QUILLROCK_UI_DUMP is set; null otherwise.</summary>
+    public UiInspector? Inspector { get; set; }
 
     /// <summary>The window's letterbox transform (identity until the window reports its size).</summary>
     public ViewTransform View { get; set; } = ViewTransform.Identity;
@@ -106,7 +114,9 @@ public class EngineHost
 
             Scheduler.RunDueTasks();
             Scheduler.RunFrame();
+            Scenes.UpdateLoads();
             Tweens.Update();
+            Audio.Update(DeltaTime);
 
             for (int i = 0; i < _frameNodes.Count; i++)
                 if (_frameNodes[i].IsEnabled && _frameNodes[i]._started) _frameNodes[i].RunLateUpdate();
@@ -120,6 +130,7 @@ public class EngineHost
             _frameNodes.Clear();
             InFrame = false;
         }
+        Inspector?.AfterFrame();
     }
 
     private void RunFixedSteps()

@@ -143,7 +143,8 @@ public class Text : Node
                 end = next;
             }
             if (end >= p.Length) { AddLine(p[start..], metrics, into); break; }
-            int cut = lastBreak > start ? lastBreak : end;
+            bool canBreakHere = p[end] == ' ' || FixedFontMetrics.IsWide(p[end]) || FixedFontMetrics.IsWide(p[end - 1]);
+            int cut = canBreakHere ? end : lastBreak > start ? lastBreak : end;
             AddLine(p[start..cut], metrics, into);
             start = cut;
             while (start < p.Length && p[start] == ' ') start++;
