@@ -45,6 +45,26 @@ public sealed class InspectorTests : IDisposable
     }
 }
 
+public sealed class InspectorRateTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"quillrock-rate-{Guid.NewGuid():N}.json");
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void Frames_write_the_file_at_once_and_then_no_more_than_the_rate_allows()
+    {
+        var host = new HeadlessHost();
+        host.Inspector = new UiInspector(host, _file) { MinInterval = TimeSpan.FromHours(1) };
+        host.Step();
+        using (var first = JsonDocument.Parse(File.ReadAllText(_file)))
+            Assert.Equal(1, first.RootElement.GetProperty("frame").GetInt32());
+        host.Step(5);
+        using var later = JsonDocument.Parse(File.ReadAllText(_file));
+        Assert.Equal(1, later.RootElement.GetProperty("frame").GetInt32());
+    }
+}
+
 public class AudioTests
 {
     private sealed class RecordingBackend : IAudioBackend

@@ -22,7 +22,7 @@ public sealed class UiInspector : INodeVisitor
     private readonly Stack<Rect> _clips = new();
     private Utf8JsonWriter? _json;
     private long _lastWrittenFrame = -1;
-    private TimeSpan _lastWrite = TimeSpan.MinValue;
+    private TimeSpan _lastWrite = TimeSpan.FromDays(-1); // far enough back that the first frame writes; MinValue would overflow the subtraction
 
     /// <summary>Creates an inspector writing to a file.</summary>
     public UiInspector(EngineHost host, string filePath)
