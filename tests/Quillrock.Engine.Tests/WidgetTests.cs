@@ -108,4 +108,29 @@ public class WidgetTests
         Assert.Equal(new Vector2(12, 7), img.Size);
         Assert.Equal(1f, img.FillAmount);
     }
+
+    private sealed class CustomGrid : GridLayout
+    {
+        protected override void LateUpdate() { } // a subclass hook that does not call base
+    }
+
+    [Fact]
+    public void Widgets_keep_their_own_frame_work_when_a_subclass_overrides_the_hooks()
+    {
+        var host = new HeadlessHost();
+        var grid = host.Root.Add(new CustomGrid { CellSize = new(10, 10), Columns = 1 });
+        grid.Add(new Node());
+        grid.Add(new Node());
+        host.Step();
+        Assert.Equal(20, grid.Height);
+    }
+
+    [Fact]
+    public void The_headless_wall_clock_follows_the_virtual_clock()
+    {
+        var host = new HeadlessHost();
+        var start = Time.UtcNow;
+        host.Advance(301f);
+        Assert.Equal(301, (Time.UtcNow - start).TotalSeconds, 1);
+    }
 }

@@ -204,6 +204,7 @@ public partial class Node
         {
             _enabled = false;
             _enableGeneration++;
+            WidgetDisabled();
             EngineHost.Guard(this, static n => n.OnDisable());
             if (_behaviours != null)
                 for (int i = 0; i < _behaviours.Count; i++)
@@ -229,6 +230,7 @@ public partial class Node
 
     internal void RunUpdate()
     {
+        EngineHost.Guard(this, static n => n.WidgetUpdate());
         EngineHost.Guard(this, static n => n.Update());
         if (_behaviours == null) return;
         for (int i = 0; i < _behaviours.Count; i++)
@@ -245,6 +247,7 @@ public partial class Node
 
     internal void RunLateUpdate()
     {
+        EngineHost.Guard(this, static n => n.WidgetLateUpdate());
         EngineHost.Guard(this, static n => n.LateUpdate());
         if (_behaviours == null) return;
         for (int i = 0; i < _behaviours.Count; i++)
@@ -282,6 +285,12 @@ public partial class Node
 
     internal int BehaviourCount => _behaviours?.Count ?? 0;
     internal Behaviour GetBehaviourAt(int i) => _behaviours![i];
+
+    // The widgets' own per-frame work, kept apart from the overridable hooks so a subclass that overrides Update or
+    // LateUpdate without calling base still blinks its caret, scrolls and lays out.
+    internal virtual void WidgetUpdate() { }
+    internal virtual void WidgetLateUpdate() { }
+    internal virtual void WidgetDisabled() { }
 
     /// <summary>Runs once, the first time the node is active in a live tree (its children are already set).</summary>
     protected virtual void Awake() { }

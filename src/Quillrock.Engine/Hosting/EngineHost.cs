@@ -57,6 +57,9 @@ public class EngineHost
     public ViewTransform View { get; set; } = ViewTransform.Identity;
 
 
+    /// <summary>Wall-clock time now; a headless host derives it from its virtual clock so "minutes away" can be tested.</summary>
+    public virtual DateTime UtcNow => DateTime.UtcNow;
+
     /// <summary>Seconds of game time since start.</summary>
     public double ElapsedSeconds { get; private set; }
 

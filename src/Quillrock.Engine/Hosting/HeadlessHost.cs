@@ -14,6 +14,12 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Creates a headless host (the current host from now on) that rethrows errors from game code.</summary>
     public HeadlessHost() => ThrowOnError = true;
 
+    /// <summary>The wall-clock time at virtual second 0.</summary>
+    public DateTime StartUtc { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Virtual wall clock: <see cref="StartUtc"/> plus the seconds stepped.</summary>
+    public override DateTime UtcNow => StartUtc.AddSeconds(ElapsedSeconds);
+
     /// <summary>Steps whole frames of 1/60 s.</summary>
     public void Step(int frames = 1)
     {

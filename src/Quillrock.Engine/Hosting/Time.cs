@@ -6,6 +6,12 @@ public static class Time
     /// <summary>Seconds since the host started, on its (possibly virtual) clock; frame-stable.</summary>
     public static double ElapsedSeconds => EngineHost.Current?.ElapsedSeconds ?? 0d;
 
+    /// <summary>Wall-clock time of the running host (virtual under a headless host); the real clock without a host.</summary>
+    public static DateTime UtcNow => EngineHost.Current?.UtcNow ?? DateTime.UtcNow;
+
+    /// <summary>Local wall-clock time, from <see cref="UtcNow"/>.</summary>
+    public static DateTime Now => UtcNow.ToLocalTime();
+
     /// <summary>Length of the current frame in seconds (capped, so a stall never jumps animations far).</summary>
     public static float DeltaTime => EngineHost.Current?.DeltaTime ?? 0f;
 

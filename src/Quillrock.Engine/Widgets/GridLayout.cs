@@ -65,5 +65,5 @@ public class GridLayout : Node
 
     private static bool IsPlaced(Node n) => n.Active && !n.IsDestroyed;
 
-    protected override void LateUpdate() => Arrange();
+    internal override void WidgetLateUpdate() => Arrange();
 }

@@ -185,7 +185,7 @@ public class InputField : Selectable
         Layout();
     }
 
-    protected override void Update()
+    internal override void WidgetUpdate()
     {
         if (!_focused) return;
         double t = (Host?.ElapsedSeconds ?? 0) - _blinkStart;

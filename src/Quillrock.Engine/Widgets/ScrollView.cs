@@ -110,7 +110,7 @@ public class ScrollView : Node
 
     protected internal override void EndDrag(in PointerEvent e) => _dragging = false;
 
-    protected override void LateUpdate()
+    internal override void WidgetLateUpdate()
     {
         if (_content is GridLayout grid) grid.Arrange();
         if (!_dragging && _velocity != Vector2.Zero)

@@ -62,7 +62,7 @@ public abstract class Selectable : Image
     /// <summary>Runs on a completed click while interactable.</summary>
     protected virtual void Clicked() { }
 
-    protected override void OnDisable()
+    internal override void WidgetDisabled()
     {
         _held = false;
         _hovered = false;
