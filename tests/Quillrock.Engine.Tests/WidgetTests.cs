@@ -133,4 +133,38 @@ public class WidgetTests
         host.Advance(301f);
         Assert.Equal(301, (Time.UtcNow - start).TotalSeconds, 1);
     }
+
+    [Fact]
+    public void A_held_backspace_repeats_after_a_pause_and_a_click_places_the_caret()
+    {
+        var host = new HeadlessHost();
+        var field = host.Root.Add(new InputField { Size = new(400, 40), TextDisplay = { FontSize = 20 } });
+        field.Focus();
+        host.Type("abcdefghijklmnopqrstuvwxyz");
+        host.Input.KeyDown(Key.Backspace);
+        host.Advance(0.4f);
+        Assert.Equal(25, field.Content.Length); // one delete, then the pause
+        host.Advance(0.25f);
+        host.Input.KeyUp(Key.Backspace);
+        host.Advance(0.5f);
+        Assert.InRange(field.Content.Length, 18, 22);
+
+        // Text starts at the inner left edge (x = -200 + padding); 10 units per character at size 20.
+        var at = host.View.WorldToWindow(new System.Numerics.Vector2(-190 + 31, 0));
+        host.Input.PointerPressed(at);
+        host.Input.PointerReleased(at);
+        Assert.Equal(3, field.CaretIndex);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Radial360, FillOrigin.Top)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Bottom)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Bottom)]
+    public void Fills_start_where_people_expect_unless_told(FillMethod method, FillOrigin expected)
+    {
+        var img = new Image { Type = ImageType.Filled, FillMethod = method };
+        Assert.Equal(expected, img.FillOrigin);
+        img.FillOrigin = FillOrigin.Right;
+        Assert.Equal(FillOrigin.Right, img.FillOrigin);
+    }
 }

@@ -103,6 +103,7 @@ public class EngineHost
             ElapsedSeconds += DeltaTime;
 
             while (_mainThreadQueue.TryDequeue(out var posted)) Guard(posted, static a => a());
+            Input.RepeatHeldKeys();
 
             RunFixedSteps();
 

@@ -17,6 +17,14 @@ public sealed class InputRouter
     private Node? _hover, _pressed, _dragTarget, _focused;
     private bool _dragging;
     private Vector2 _pressPosition;
+    private Key _repeatKey;
+    private double _repeatAt;
+
+    /// <summary>Seconds a held editing key waits before it repeats.</summary>
+    public const float RepeatDelay = 0.45f;
+
+    /// <summary>Seconds between repeats of a held editing key.</summary>
+    public const float RepeatInterval = 0.04f;
 
     internal InputRouter(EngineHost host) => _host = host;
 
@@ -129,6 +137,16 @@ public sealed class InputRouter
             _held[(int)key] = true;
             _pressedThisFrame[(int)key] = true;
         }
+        if (key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down)
+        {
+            _repeatKey = key;
+            _repeatAt = _host.ElapsedSeconds + RepeatDelay;
+        }
+        Deliver(key);
+    }
+
+    private void Deliver(Key key)
+    {
         bool handled = false;
         if (_focused is { IsEnabled: true } f)
         {
@@ -142,6 +160,20 @@ public sealed class InputRouter
     public void KeyUp(Key key)
     {
         if ((uint)key < 256) _held[(int)key] = false;
+        if (key == _repeatKey) _repeatKey = Key.None;
+    }
+
+    // Held editing keys repeat (the window reports each key once), to the focused node only.
+    internal void RepeatHeldKeys()
+    {
+        if (_repeatKey == Key.None) return;
+        if (!IsKeyDown(_repeatKey) || _focused == null) { _repeatKey = Key.None; return; }
+        int guard = 0;
+        while (_host.ElapsedSeconds >= _repeatAt && guard++ < 10)
+        {
+            _repeatAt += RepeatInterval;
+            Deliver(_repeatKey);
+        }
     }
 
     /// <summary>The window reports a typed character (control characters are ignored here).</summary>

@@ -39,8 +39,17 @@ public class Image : Node
     /// <summary>How a filled image grows.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
 
-    /// <summary>Start of a radial fill (or the edge for linear fills: Bottom/Left = 0 side, Top/Right = far side).</summary>
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Top;
+    private FillOrigin? _fillOrigin;
+
+    /// <summary>
+    /// Start of a radial fill, or the edge a linear fill grows from (Bottom/Left = the left or bottom edge, Top/Right =
+    /// the far edge). Unless set: the top for radial fills (12 o'clock), the left or bottom edge for linear ones.
+    /// </summary>
+    public FillOrigin FillOrigin
+    {
+        get => _fillOrigin ?? (FillMethod == FillMethod.Radial360 ? FillOrigin.Top : FillOrigin.Bottom);
+        set => _fillOrigin = value;
+    }
 
     /// <summary>Direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;

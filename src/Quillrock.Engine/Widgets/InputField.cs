@@ -110,6 +110,25 @@ public class InputField : Selectable
         OnEndEdit.Invoke(_content);
     }
 
+    protected internal override void PointerDown(in PointerEvent e)
+    {
+        base.PointerDown(e);
+        if (!_focused) return;
+        // Put the caret at the character boundary nearest the press.
+        var local = TextDisplay.WorldToLocal(e.Position);
+        if (float.IsNaN(local.X)) return;
+        var shown = TextDisplay.Content;
+        float x = local.X + TextDisplay.Width * 0.5f, best = float.MaxValue;
+        int index = 0;
+        for (int i = 0; i <= shown.Length; i++)
+        {
+            float d = MathF.Abs(TextDisplay.MeasureWidth(shown.AsSpan(0, i)) - x);
+            if (d < best) { best = d; index = i; }
+        }
+        CaretIndex = index;
+        _blinkStart = Host?.ElapsedSeconds ?? 0;
+    }
+
     protected internal override void TextInput(char c)
     {
         if (!Interactable || !Accepts(c, _caret)) return;
