@@ -112,4 +112,16 @@ public class SchedulerTests
         host.Advance(1f);
         Assert.InRange(finishedAt, 0.5, 0.52);
     }
+
+    [Fact]
+    public void A_call_that_schedules_itself_without_delay_runs_once_per_frame()
+    {
+        var host = new HeadlessHost();
+        var owner = host.Root.Add(new Owner());
+        int runs = 0;
+        void Again() { runs++; owner.Invoke(Again, 0f); }
+        owner.Invoke(Again, 0f);
+        host.Step(5);
+        Assert.Equal(5, runs);
+    }
 }

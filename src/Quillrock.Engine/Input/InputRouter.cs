@@ -192,6 +192,7 @@ public sealed class InputRouter
         if (_focused is { IsEnabled: false }) SetFocus(null);
         if (_hover is { IsEnabled: false }) _hover = null;
         if (_pressed is { IsEnabled: false }) _pressed = null;
+        if (_dragTarget is { IsEnabled: false }) { _dragTarget = null; _dragging = false; }
     }
 
     private static Node? HitNode(Node node, Vector2 world, System.Numerics.Matrix3x2 parent)

@@ -55,9 +55,10 @@ public static class Preferences
 
     private static IPreferenceStore OpenDefault()
     {
-        var path = Path.Combine(Application.PersistentDataPath, "preferences.db");
+        string path = "preferences.db";
         try
         {
+            path = Path.Combine(Application.PersistentDataPath, path);
             return new SqlitePreferenceStore(path);
         }
         catch (Exception e)

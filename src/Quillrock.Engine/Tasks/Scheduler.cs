@@ -102,7 +102,9 @@ public sealed class Scheduler
     internal void RunDueTasks()
     {
         double now = _host.ElapsedSeconds + Epsilon;
-        while (_tasks.Count > 0 && _tasks[0].Due <= now)
+        long madeBefore = _sequence; // calls (re)scheduled during this pass wait for the next frame, so a call that
+                                     // schedules itself with no delay cannot spin the frame forever
+        while (_tasks.Count > 0 && _tasks[0].Due <= now && _tasks[0].Sequence <= madeBefore)
         {
             var task = _tasks[0];
             _tasks.RemoveAt(0);
