@@ -1,0 +1,61 @@
+using System.Collections;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.UI;
+
+/// <summary>A one-line notice that scrolls right to left through its clipping mask, again and again.</summary>
+public sealed partial class BannerNotification : Node
+{
+    /// <summary>Width of the clipping area, taken from the mask when created.</summary>
+    public float notiMaskWidth;
+
+    /// <summary>Scrolling speed in design units per second.</summary>
+    public float moveSpeed = 100f;
+
+    private Coroutine? loop;
+
+    /// <summary>Creates the banner with its mask and text.</summary>
+    public BannerNotification() => BuildLayout();
+
+    protected override void Awake() => notiMaskWidth = mask.Width;
+
+    protected override void OnEnable() => Restart();
+
+    /// <summary>Shows a new notice, starting its scroll from the right edge.</summary>
+    public void SetValue(string noti)
+    {
+        txtNotification.Content = noti;
+        if (IsEnabled)
+            Restart();
+    }
+
+    private void Restart()
+    {
+        loop?.Stop();
+        loop = StartCoroutine(Scroll());
+    }
+
+    // Positions are centres here: the text enters with its left edge at the mask's right edge and leaves when its
+    // right edge passes the mask's left edge, so it travels the mask's width plus its own.
+    private IEnumerator Scroll()
+    {
+        float width = txtNotification.PreferredWidth;
+        txtNotification.Width = width;
+        float travel = notiMaskWidth + width;
+        float enter = travel / 2f;
+        if (moveSpeed <= 0f)
+        {
+            txtNotification.X = enter - width;
+            yield break;
+        }
+        float duration = travel / moveSpeed;
+        var pass = new WaitForSeconds(duration);
+        while (true)
+        {
+            txtNotification.CompleteTweens();
+            txtNotification.X = enter;
+            txtNotification.MoveXTo(-enter, duration, Ease.Flash);
+            yield return pass;
+        }
+    }
+}

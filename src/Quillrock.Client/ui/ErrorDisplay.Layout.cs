@@ -1,0 +1,41 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.UI;
+
+// A strip down the left side: the log (newest line at the bottom, older ones clipped away) and its two buttons.
+public sealed partial class ErrorDisplay
+{
+    /// <summary>The log text.</summary>
+    public Text txtError;
+
+    [MemberNotNull(nameof(txtError))]
+    private void BuildLayout()
+    {
+        Position = new Vector2(-Design.Width / 2f + 230f, 0f);
+        Size = new Vector2(440f, Design.Height);
+        Add(new Image
+        {
+            Name = "logView",
+            Position = new Vector2(0f, 30f),
+            Size = new Vector2(440f, 600f),
+            Color = new Color(0f, 0f, 0f, 0.55f),
+            BlocksInput = false,
+            ClipChildren = true,
+            Children =
+            {
+                (txtError = new Text
+                {
+                    Name = nameof(txtError),
+                    Size = new Vector2(424f, 588f),
+                    FontSize = 14f,
+                    Alignment = TextAlign.BottomLeft,
+                    Color = new Color(1f, 0.75f, 0.7f),
+                }),
+            },
+        });
+        Add(KitLayout.Button("btnClearError", KitArt.ButtonGrey, "Clear", new Vector2(-110f, -310f), OnBtnClearError, 160f));
+        Add(KitLayout.Button("btnShowError", KitArt.ButtonGrey, "Log", new Vector2(110f, -310f), OnBtnShowError, 160f));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.UI;
+
+// Avatar pictures by address: built-in avatars for "#n", downloads for http(s) addresses, a cache for both.
+public sealed partial class Tools
+{
+    /// <summary>Resource folder of the built-in avatars.</summary>
+    public const string DefaultIconFolder = "touxiang";
+
+    /// <summary>Largest avatar picture accepted from the network.</summary>
+    public const long MaxPictureBytes = 2L << 20;
+
+    /// <summary>Time allowed for one avatar download.</summary>
+    public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(10);
+
+    private static readonly Sprite EmptyPicture = Sprite.Solid("empty", 1, 1, Color.Clear);
+
+    /// <summary>Pictures by address; the empty address holds the empty picture.</summary>
+    public static readonly Dictionary<string, Sprite> loadSprTable = new(StringComparer.Ordinal) { [""] = EmptyPicture };
+
+    private static readonly Dictionary<string, Download> downloads = new(StringComparer.Ordinal);
+
+    private sealed class Download(WebRequest request)
+    {
+        public readonly WebRequest Request = request;
+        public readonly List<(Action<Sprite>? Spr, Image? Img)> Receivers = [];
+        public bool Stopped;
+    }
+
+    /// <summary>
+    /// Shows the picture at an address in <paramref name="imgReceive"/> (and hands it to <paramref name="sprReceive"/>):
+    /// from the cache, a built-in avatar for "#n", or a download of an http(s) picture (size-capped, timed out);
+    /// a failed download shows the empty picture.
+    /// </summary>
+    public static void LoadSpriteByUrl(string? url, Action<Sprite>? sprReceive, Image? imgReceive)
+    {
+        url ??= "";
+        if (loadSprTable.TryGetValue(url, out var cached))
+        {
+            Deliver(cached, sprReceive, imgReceive);
+            return;
+        }
+        if (url.Contains('#'))
+        {
+            var icons = Resources.LoadAll<Sprite>(DefaultIconFolder);
+            if (icons.Count == 0 || !int.TryParse(url.Replace("#", ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                Log.Warning($"no built-in avatar for '{url}'");
+                return;
+            }
+            Deliver(icons[(n % icons.Count + icons.Count) % icons.Count], sprReceive, imgReceive);
+            return;
+        }
+
+        if (!downloads.TryGetValue(url, out var download))
+        {
+            var request = WebRequest.GetSprite(url, MaxPictureBytes, PictureTimeout);
+            if (request.IsDone) // refused before it started (not an http(s) address)
+            {
+                Deliver(EmptyPicture, sprReceive, imgReceive);
+                return;
+            }
+            download = new Download(request);
+            downloads[url] = download;
+            var started = download;
+            request.Completed.Add(done => Finish(url, started, done));
+        }
+        download.Receivers.Add((sprReceive, imgReceive));
+    }
+
+    private static void Finish(string url, Download download, WebRequest done)
+    {
+        if (downloads.TryGetValue(url, out var current) && current == download)
+            downloads.Remove(url);
+        if (download.Stopped)
+            return;
+        var sprite = done.Sprite ?? EmptyPicture;
+        if (done.Sprite != null)
+            loadSprTable[url] = done.Sprite;
+        foreach (var (spr, img) in download.Receivers)
+            Deliver(sprite, spr, img);
+    }
+
+    private static void Deliver(Sprite sprite, Action<Sprite>? sprReceive, Image? imgReceive)
+    {
+        if (imgReceive is { IsDestroyed: false })
+            imgReceive.Sprite = sprite;
+        sprReceive?.Invoke(sprite);
+    }
+
+    /// <summary>Stops the picture downloads under way (leaving a table); their pictures are never shown.</summary>
+    public static void StopCorou()
+    {
+        foreach (var download in downloads.Values)
+        {
+            download.Stopped = true;
+            download.Request.Cancel();
+        }
+        downloads.Clear();
+    }
+}
