@@ -20,7 +20,7 @@ public class InputTests
             },
         });
 
-        host.Click(front);
+        Assert.Same(front, host.Click(front));
         host.ClickAt(host.View.WorldToWindow(new Vector2(90, 90))); // only the back one is there
         front.SetAsFirstSibling();
         host.Click(front); // now behind: the back button takes it
@@ -38,7 +38,7 @@ public class InputTests
         Assert.Equal(1, clicks);
 
         var mask = host.Root.Add(new Image { Name = "mask", Size = new(Design.Width, Design.Height), Color = Color.Clear });
-        host.Click(button);
+        Assert.Null(host.Click(button));
         Assert.Equal(1, clicks);
 
         mask.Active = false;

@@ -36,15 +36,32 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>The centre of a node in window pixels, where a click on it lands.</summary>
     public Vector2 WindowPointOf(Node node) => View.WorldToWindow(node.WorldBounds.Center);
 
-    /// <summary>Presses and releases the pointer at a window pixel, through the real hit-testing path.</summary>
-    public void ClickAt(Vector2 windowPixel)
+    /// <summary>Presses and releases the pointer at a window pixel, through the real hit-testing path; returns the node that took the press (null when none).</summary>
+    public Node? ClickAt(Vector2 windowPixel)
     {
+        var taker = PressTaker(windowPixel);
         Input.PointerPressed(windowPixel);
         Input.PointerReleased(windowPixel);
+        return taker;
     }
 
-    /// <summary>Clicks the centre of a node as a player would (whatever lies on top there gets it).</summary>
-    public void Click(Node node) => ClickAt(WindowPointOf(node));
+    /// <summary>Clicks the centre of a node as a player would (whatever lies on top there gets it); returns the node that took the press.</summary>
+    public Node? Click(Node node) => ClickAt(WindowPointOf(node));
+
+    /// <summary>Presses at one window pixel, moves in steps to another and releases there (drags, sliders, scrolling).</summary>
+    public void DragAt(Vector2 fromPixel, Vector2 toPixel, int steps = 5)
+    {
+        Input.PointerPressed(fromPixel);
+        for (int i = 1; i <= Math.Max(1, steps); i++) Input.PointerMoved(Vector2.Lerp(fromPixel, toPixel, i / (float)Math.Max(1, steps)));
+        Input.PointerReleased(toPixel);
+    }
+
+    private Node? PressTaker(Vector2 windowPixel)
+    {
+        for (var n = Input.HitTest(View.WindowToWorld(windowPixel)); n != null; n = n.Parent)
+            if (n.HandlesPointer) return n;
+        return null;
+    }
 
     /// <summary>Types text into the focused node, character by character.</summary>
     public void Type(string text)
