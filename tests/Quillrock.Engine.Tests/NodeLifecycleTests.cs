@@ -93,3 +93,23 @@ public class NodeLifecycleTests
         Assert.Equal("btnSecret", panel.FindDescendant("btnSecret")?.Name);
     }
 }
+
+public class ObserveTests
+{
+    [Fact]
+    public void Observing_runs_now_and_on_changes_until_the_node_is_destroyed()
+    {
+        var host = new HeadlessHost();
+        var coins = new Observable<long>(1000);
+        var text = host.Root.Add(new Text());
+        text.Observe(coins, v => text.Content = v.ToString());
+        Assert.Equal("1000", text.Content);
+        coins.Value = 1500;
+        Assert.Equal("1500", text.Content);
+
+        text.Destroy();
+        coins.Value = 2000;
+        Assert.Equal("1500", text.Content);
+        Assert.Equal(0, coins.Changed.Count);
+    }
+}

@@ -173,6 +173,7 @@ public partial class Node
             if (_behaviours != null)
                 for (int i = 0; i < _behaviours.Count; i++) EngineHost.Guard(_behaviours[i], static b => b.OnDestroy());
         }
+        RunDestroyedActions();
         for (int i = 0; i < _children.Count; i++) _children[i].NotifyDestroyed();
     }
 
