@@ -1,2 +1,1 @@
-Console.Error.WriteLine("Quillrock.Desktop: not built yet");
-return 1;
+return Quillrock.Desktop.DesktopProgram.Run(args);

@@ -16,11 +16,22 @@ public static class ControlArt
         ("Violet", new SKColor(0x7A, 0x4C, 0xE0)),
     ];
 
+    /// <summary>Nine-slice insets of a button of this height (its rounded corners and shadow).</summary>
+    public static ArtBorder ButtonBorder(int height) => ArtBorder.All((int)(height * 0.3f) + 4);
+
+    /// <summary>Nine-slice insets of a rounded box with this corner radius.</summary>
+    public static ArtBorder RoundBorder(int radius) => ArtBorder.All(radius + 4);
+
+    /// <summary>Nine-slice insets of a horizontal bar of this height (round ends).</summary>
+    public static ArtBorder BarBorder(int height) => new(height / 2 + 1, 0, height / 2 + 1, 0);
+
+    /// <summary>Nine-slice insets of a tab of this height.</summary>
+    public static ArtBorder TabBorder(int height) => ArtBorder.All((int)(height * 0.3f) + 3);
+
     /// <summary>A rounded gradient button; pressed is darker and sits lower with no drop shadow.</summary>
     public static ArtImage Button(int width, int height, SKColor color, bool pressed)
     {
         int radius = (int)(height * 0.3f);
-        int inset = radius + 4;
         return ArtCanvas.Render(width, height, c =>
         {
             float shadowDrop = height * 0.06f;
@@ -39,7 +50,7 @@ public static class ControlArt
             }
             using var edge = ArtCanvas.Stroke(color.Shade(-0.5f).WithAlpha(0.8f), 1.5f);
             c.DrawRoundRect(body, radius, radius, edge);
-        }, ArtBorder.All(inset));
+        }, ButtonBorder(height));
     }
 
     /// <summary>A dark translucent panel with a thin light border and a faint top sheen.</summary>
@@ -51,7 +62,7 @@ public static class ControlArt
         using (var border = ArtCanvas.Stroke(ArtPalette.PanelBorder, 1.5f)) c.DrawRoundRect(rect, radius, radius, border);
         using var sheen = ArtCanvas.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 0x18), 1f);
         c.DrawRoundRect(new SKRect(rect.Left + 3, rect.Top + 3, rect.Right - 3, rect.Bottom - 3), radius - 2, radius - 2, sheen);
-    }, ArtBorder.All(radius + 4));
+    }, RoundBorder(radius));
 
     /// <summary>A text field: a darker inset box with a light border.</summary>
     public static ArtImage InputBox(int size, int radius, bool focused) => ArtCanvas.Render(size, size, c =>
@@ -61,7 +72,7 @@ public static class ControlArt
             c.DrawRoundRect(rect, radius, radius, fill);
         using var border = ArtCanvas.Stroke(focused ? ArtPalette.Gold : new SKColor(0x9A, 0x96, 0xC8, 0xA0), focused ? 2f : 1.5f);
         c.DrawRoundRect(rect, radius, radius, border);
-    }, ArtBorder.All(radius + 3));
+    }, RoundBorder(radius));
 
     /// <summary>A switch: a rounded track with a knob left (off) or right (on).</summary>
     public static ArtImage Toggle(int width, int height, bool on) => ArtCanvas.Render(width, height, c =>
@@ -86,7 +97,7 @@ public static class ControlArt
             ? ArtCanvas.Vertical(rect.Top, rect.Bottom, ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldDark)
             : ArtCanvas.Vertical(rect.Top, rect.Bottom, new SKColor(0x08, 0x07, 0x16, 0xE0), new SKColor(0x2A, 0x27, 0x4A, 0xE0));
         c.DrawRoundRect(rect, r, r, paint);
-    }, new ArtBorder(height / 2 + 1, 0, height / 2 + 1, 0));
+    }, BarBorder(height));
 
     /// <summary>The slider's round handle.</summary>
     public static ArtImage SliderHandle(int size) => ArtCanvas.Render(size, size, c =>
@@ -122,7 +133,7 @@ public static class ControlArt
         c.DrawRoundRect(rect, r, r, fill);
         using var edge = ArtCanvas.Stroke(selected ? new SKColor(0xD8, 0xC8, 0xFF, 0xC0) : new SKColor(0x9A, 0x96, 0xC8, 0x60), 1.2f);
         c.DrawRoundRect(rect, r, r, edge);
-    }, ArtBorder.All((int)(height * 0.3f) + 3));
+    }, TabBorder(height));
 
     /// <summary>A solid white square: masks, bars and tinted rectangles.</summary>
     public static ArtImage White(int size) => ArtCanvas.Render(size, size, c => c.Clear(SKColors.White));
@@ -148,5 +159,20 @@ public static class ControlArt
         using (var glow = ArtCanvas.Blurred(ArtPalette.GoldLight.WithAlpha(0.7f), size * 0.06f)) c.DrawPath(path, glow);
         using var fill = ArtCanvas.Radial(new SKPoint(cx, cx), r, [SKColors.White, ArtPalette.GoldLight]);
         c.DrawPath(path, fill);
+    });
+
+    /// <summary>The sex symbol of a seat: 0 male (blue ♂), 1 female (pink ♀), 2 not given (grey dot).</summary>
+    public static ArtImage SexIcon(int size, int sex) => ArtCanvas.Render(size, size, c =>
+    {
+        float cx = size / 2f, r = size * 0.46f;
+        var color = sex switch { 0 => new SKColor(0x3A, 0x8C, 0xF0), 1 => new SKColor(0xF0, 0x5A, 0xA0), _ => new SKColor(0x8A, 0x8C, 0x9C) };
+        using (var disc = ArtCanvas.Vertical(cx - r, cx + r, color.Shade(0.2f), color.Shade(-0.2f))) c.DrawCircle(cx, cx, r, disc);
+        using var ink = ArtCanvas.Fill(SKColors.White);
+        if (sex is 0 or 1)
+        {
+            using var font = new SKFont(ArtFonts.BoldFace, size * 0.72f) { Subpixel = true };
+            ArtCanvas.DrawCentredText(c, sex == 0 ? "\u2642" : "\u2640", cx, cx, font, ink);
+        }
+        else c.DrawCircle(cx, cx, r * 0.3f, ink);
     });
 }

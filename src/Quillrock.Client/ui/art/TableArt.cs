@@ -61,7 +61,7 @@ public static class TableArt
 
         using var font = ArtFonts.BoldFont(felt.Height * 0.075f);
         using var mark = ArtCanvas.Fill(new SKColor(0xFF, 0xFF, 0xFF, 0x1A));
-        ArtCanvas.DrawCentredText(c, "QUILLROCK HOLD'EM", felt.MidX, felt.Top + felt.Height * 0.27f, font, mark);
+        ArtCanvas.DrawCentredText(c, "QUILLROCK HOLD'EM", felt.MidX, felt.Top + felt.Height * 0.8f, font, mark);
     });
 
     /// <summary>The round frame around a seat's avatar.</summary>

@@ -1,0 +1,94 @@
+using Quillrock.Client.Art;
+using Quillrock.Desktop.Gallery;
+using Quillrock.Engine;
+using Quillrock.Engine.MonoGame;
+
+namespace Quillrock.Desktop;
+
+/// <summary>Command line of the desktop client and the start of its window.</summary>
+public static class DesktopProgram
+{
+    public const string Usage = """
+        Quillrock Hold'em
+          --gallery              show the art gallery (the default for now)
+          --page NAME            gallery page to open: table, cards, chips, controls, avatars, gifts, sound
+          --screenshot FILE      write a PNG of the window once the first frames have settled, then keep running
+          --screenshot-frames N  frames to draw before the screenshot (default 45)
+          --exit-after-screenshot  close the window after the screenshot
+          --size WxH             initial window size in pixels (default 1280x720)
+          --help                 show this text
+        Environment: QUILLROCK_UI_DUMP=FILE writes the shown widgets as JSON; QUILLROCK_DATA_DIR moves the data folder.
+        """;
+
+    /// <summary>Parsed command-line options.</summary>
+    public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, int Width, int Height, bool Help);
+
+    /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a message for bad input.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options(true, "table", null, 45, false, 1280, 720, false);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--gallery": o = o with { Gallery = true }; break;
+                case "--page":
+                    var page = Next();
+                    if (GalleryScene.PageIndex(page) < 0) throw new ArgumentException($"unknown gallery page '{page}'");
+                    o = o with { Page = page };
+                    break;
+                case "--screenshot": o = o with { Screenshot = Next() }; break;
+                case "--screenshot-frames":
+                    o = o with { ScreenshotFrames = int.TryParse(Next(), out var n) && n > 0 ? n : throw new ArgumentException("--screenshot-frames needs a positive number") };
+                    break;
+                case "--exit-after-screenshot": o = o with { ExitAfterScreenshot = true }; break;
+                case "--size":
+                    var parts = Next().Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 180 || w > 8192 || h > 8192)
+                        throw new ArgumentException("--size needs WIDTHxHEIGHT, at least 320x180");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    public static int Run(string[] args)
+    {
+        Options options;
+        try { options = Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(Usage); return 0; }
+
+        Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
+        ArtCatalog.Register();
+        using var prewarm = new CancellationTokenSource();
+        ArtCatalog.PrewarmInBackground(prewarm.Token);
+
+        var host = new EngineHost();
+        using var game = new QuillrockGame(host, new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FontFolder = ArtFonts.Directory,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotAfterFrames = options.ScreenshotFrames,
+            ExitAfterScreenshot = options.ExitAfterScreenshot,
+        });
+        host.Root.Add(new GalleryScene(
+            clip => { if (Resources.Load<AudioClip>($"{ArtCatalog.Clips}/{clip}") is { } c) game.Audio.PlayEffect(c, 1f); },
+            track => game.Audio.SetMusic(track == null ? null : Resources.Load<AudioClip>($"{ArtCatalog.Music}/{track}")),
+            GalleryScene.PageIndex(options.Page)));
+        game.Run();
+        prewarm.Cancel();
+        return 0;
+    }
+}

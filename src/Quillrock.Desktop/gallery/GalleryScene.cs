@@ -1,0 +1,115 @@
+using Quillrock.Client.Art;
+using Quillrock.Engine;
+
+namespace Quillrock.Desktop.Gallery;
+
+/// <summary>
+/// The developer's art review screen: every generated picture by kind, the controls and notices as screens use
+/// them, and every sound on a button. The Left and Right keys (or the tabs) switch pages.
+/// </summary>
+public partial class GalleryScene : Node
+{
+    readonly List<Button> tabButtons = [];
+    readonly List<Node> pages = [];
+    readonly Action<string> playClip;
+    readonly Action<string?> playMusic;
+    Image? turnRing;
+    InputField? inputName;
+    Text? countUp;
+    double countStart = -1;
+    const double CountSeconds = 1.5;
+    const long CountTarget = 1_250_000;
+
+    /// <summary>Builds the gallery; sounds go to the given players (clip name; music track name or null to stop).</summary>
+    public GalleryScene(Action<string> playClip, Action<string?> playMusic, int startPage = 0)
+    {
+        this.playClip = playClip;
+        this.playMusic = playMusic;
+        BuildLayout();
+        ShowPage(Math.Clamp(startPage, 0, PageNames.Length - 1));
+    }
+
+    /// <summary>The page shown now.</summary>
+    public int CurrentPage { get; private set; }
+
+    /// <summary>Shows one page and lights its tab.</summary>
+    public void ShowPage(int index)
+    {
+        CurrentPage = index;
+        for (int i = 0; i < pages.Count; i++) pages[i].Active = i == index;
+        for (int i = 0; i < tabButtons.Count; i++) tabButtons[i].Sprite = GalleryUi.Pic(i == index ? "UI/TabOn" : "UI/TabOff");
+    }
+
+    /// <summary>The page index of a name ("cards", "Sound"…), or -1.</summary>
+    public static int PageIndex(string name) => Array.FindIndex(PageNames, p => p.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    protected override void Start()
+    {
+        var input = (Host ?? EngineHost.Current)?.Input;
+        input?.UnhandledKey.Add(key =>
+        {
+            if (key == Key.Right) ShowPage((CurrentPage + 1) % PageNames.Length);
+            else if (key == Key.Left) ShowPage((CurrentPage + PageNames.Length - 1) % PageNames.Length);
+        });
+    }
+
+    protected override void Update()
+    {
+        if (turnRing != null)
+        {
+            // The turn timer runs out over 8 seconds, then starts again.
+            float t = (float)(Time.ElapsedSeconds % 8.0 / 8.0);
+            turnRing.FillAmount = 1f - t;
+            turnRing.Color = t < 0.7f ? Engine.Color.White : new Engine.Color(1f, 0.55f, 0.4f);
+        }
+        if (countUp != null && countStart >= 0)
+        {
+            double k = Math.Min(1.0, (Time.ElapsedSeconds - countStart) / CountSeconds);
+            double eased = 1 - Math.Pow(1 - k, 3);
+            countUp.Content = ((long)(CountTarget * eased)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            if (k >= 1) countStart = -1;
+        }
+    }
+
+    void StartCountUp()
+    {
+        countStart = Time.ElapsedSeconds;
+        Play("winCoins");
+    }
+
+    void Play(string clip) => playClip(clip);
+
+    void PlayMusic(string? track) => playMusic(track);
+}
+
+/// <summary>A table card that now and then turns face down and back up edge-on, as the deal and showdown do.</summary>
+sealed class FlipCard : Image
+{
+    readonly Sprite face, back;
+
+    public FlipCard(int code)
+    {
+        face = GalleryUi.Pic($"Cards/{code}");
+        back = GalleryUi.Pic("Poker/PokerBg");
+        Sprite = face;
+        BlocksInput = false;
+    }
+
+    /// <summary>Seconds between flips; 0 keeps the card still.</summary>
+    public float FlipEvery { get; set; }
+
+    /// <summary>Seconds into the cycle at start, so cards do not flip together.</summary>
+    public float FlipPhase { get; set; }
+
+    protected override void Update()
+    {
+        if (FlipEvery <= 0) return;
+        // Face down for a moment, then a 0.5 s edge-on turn: 0.25 s to 90°, swap to the face, 0.25 s back to 0°.
+        double t = (Time.ElapsedSeconds + FlipPhase) % FlipEvery;
+        const double down = 0.8, half = 0.25;
+        if (t < down) { Sprite = back; RotationY = 0; }
+        else if (t < down + half) { Sprite = back; RotationY = (float)((t - down) / half * 90); }
+        else if (t < down + 2 * half) { Sprite = face; RotationY = (float)(90 - (t - down - half) / half * 90); }
+        else { Sprite = face; RotationY = 0; }
+    }
+}

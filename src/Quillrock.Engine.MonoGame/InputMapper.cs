@@ -1,0 +1,58 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Quillrock.Engine;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Quillrock.Engine.MonoGame;
+
+/// <summary>
+/// Feeds MonoGame's mouse, keyboard and text input to the engine's input router: pointer moves, presses and the
+/// wheel from the polled mouse; key presses (with the system's key repeat) and typed characters from window events.
+/// </summary>
+public sealed class InputMapper
+{
+    static readonly Key[] Modifiers = [Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.RightAlt];
+
+    readonly InputRouter router;
+    MouseState previous;
+    bool first = true;
+
+    public InputMapper(GameWindow window, InputRouter router)
+    {
+        this.router = router;
+        window.TextInput += (_, e) => TextEntered(e.Character);
+        window.KeyDown += (_, e) => KeyDown(e.Key);
+        window.KeyUp += (_, e) => router.KeyUp((Key)(int)e.Key);
+    }
+
+    /// <summary>Typed characters; control characters (Backspace, Enter, Escape…) arrive as keys instead.</summary>
+    void TextEntered(char c)
+    {
+        if (char.IsControl(c)) return;
+        router.TextEntered(c);
+    }
+
+    void KeyDown(XKeys key)
+    {
+        // Keep the modifier state exact even when the window missed a key-up (focus changes).
+        var keyboard = Keyboard.GetState();
+        foreach (var m in Modifiers)
+            if (keyboard.IsKeyUp((XKeys)(int)m) && router.IsKeyDown(m)) router.KeyUp(m);
+        router.KeyDown((Key)(int)key);
+    }
+
+    /// <summary>Polls the mouse once per frame (window pixels) and routes what changed.</summary>
+    public void Poll(bool windowActive)
+    {
+        var mouse = Mouse.GetState();
+        if (first) { previous = mouse; first = false; }
+        var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (mouse.X != previous.X || mouse.Y != previous.Y) router.PointerMoved(position);
+        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = previous.LeftButton == ButtonState.Pressed;
+        if (down && !wasDown && windowActive) router.PointerPressed(position);
+        else if (!down && wasDown) router.PointerReleased(position);
+        int wheel = mouse.ScrollWheelValue - previous.ScrollWheelValue;
+        if (wheel != 0 && windowActive) router.Wheel(wheel / 120f);
+        previous = mouse;
+    }
+}

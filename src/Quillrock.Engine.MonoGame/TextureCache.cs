@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework.Graphics;
+using Quillrock.Engine;
+
+namespace Quillrock.Engine.MonoGame;
+
+/// <summary>Turns engine pictures into GPU textures on first use (premultiplying their straight alpha) and keeps them on the sprite.</summary>
+public sealed class TextureCache(GraphicsDevice device) : IDisposable
+{
+    readonly List<Texture2D> made = new(256);
+
+    /// <summary>The texture of a sprite, uploaded the first time it is drawn.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        if (sprite.RendererSlot is Texture2D { IsDisposed: false } texture && texture.GraphicsDevice == device) return texture;
+        var pixels = Premultiply(sprite.GetPixels());
+        texture = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        sprite.RendererSlot = texture;
+        made.Add(texture);
+        return texture;
+    }
+
+    /// <summary>Straight-alpha RGBA to premultiplied RGBA, the form the default alpha blend expects.</summary>
+    public static byte[] Premultiply(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            result[i] = (byte)((rgba[i] * a + 127) / 255);
+            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i + 3] = (byte)a;
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in made) t.Dispose();
+        made.Clear();
+    }
+}
