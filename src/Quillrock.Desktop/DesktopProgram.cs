@@ -84,8 +84,12 @@ public static class DesktopProgram
             ExitAfterScreenshot = options.ExitAfterScreenshot,
         });
         host.Root.Add(new GalleryScene(
-            clip => { if (Resources.Load<AudioClip>($"{ArtCatalog.Clips}/{clip}") is { } c) game.Audio.PlayEffect(c, 1f); },
-            track => game.Audio.SetMusic(track == null ? null : Resources.Load<AudioClip>($"{ArtCatalog.Music}/{track}")),
+            clip => { if (Resources.Load<AudioClip>($"{ArtCatalog.Clips}/{clip}") is { } c) Audio.Effects.PlayOneShot(c); },
+            track =>
+            {
+                if (track == null) Audio.Music.Stop();
+                else if (Resources.Load<AudioClip>($"{ArtCatalog.Music}/{track}") is { } c) Audio.Music.CrossFade(c, 2f);
+            },
             GalleryScene.PageIndex(options.Page)));
         game.Run();
         prewarm.Cancel();

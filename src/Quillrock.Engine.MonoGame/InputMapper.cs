@@ -7,7 +7,7 @@ namespace Quillrock.Engine.MonoGame;
 
 /// <summary>
 /// Feeds MonoGame's mouse, keyboard and text input to the engine's input router: pointer moves, presses and the
-/// wheel from the polled mouse; key presses (with the system's key repeat) and typed characters from window events.
+/// wheel from the polled mouse (each button press from SDL's events, so no short click is lost); key presses (with the system's key repeat) and typed characters from window events.
 /// </summary>
 public sealed class InputMapper
 {
@@ -16,6 +16,7 @@ public sealed class InputMapper
     readonly InputRouter router;
     MouseState previous;
     bool first = true;
+    readonly bool buttonEvents;
 
     public InputMapper(GameWindow window, InputRouter router)
     {
@@ -23,6 +24,7 @@ public sealed class InputMapper
         window.TextInput += (_, e) => TextEntered(e.Character);
         window.KeyDown += (_, e) => KeyDown(e.Key);
         window.KeyUp += (_, e) => router.KeyUp((Key)(int)e.Key);
+        buttonEvents = SdlMouseButtons.Install();
     }
 
     /// <summary>Typed characters; control characters (Backspace, Enter, Escape…) arrive as keys instead.</summary>
@@ -41,18 +43,29 @@ public sealed class InputMapper
         router.KeyDown((Key)(int)key);
     }
 
-    /// <summary>Polls the mouse once per frame (window pixels) and routes what changed.</summary>
-    public void Poll(bool windowActive)
+    /// <summary>Routes what the mouse did since the last frame: button events in order, then the position and the wheel.</summary>
+    public void Poll()
     {
         var mouse = Mouse.GetState();
         if (first) { previous = mouse; first = false; }
-        var position = new System.Numerics.Vector2(mouse.X, mouse.Y);
-        if (mouse.X != previous.X || mouse.Y != previous.Y) router.PointerMoved(position);
-        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = previous.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown && windowActive) router.PointerPressed(position);
-        else if (!down && wasDown) router.PointerReleased(position);
+        if (buttonEvents)
+        {
+            while (SdlMouseButtons.TryTake(out var e))
+            {
+                var at = new System.Numerics.Vector2(e.X, e.Y);
+                if (e.Down) router.PointerPressed(at); else router.PointerReleased(at);
+            }
+        }
+        else
+        {
+            bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = previous.LeftButton == ButtonState.Pressed;
+            var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
+            if (down && !wasDown) router.PointerPressed(at);
+            else if (!down && wasDown) router.PointerReleased(at);
+        }
+        if (mouse.X != previous.X || mouse.Y != previous.Y) router.PointerMoved(new System.Numerics.Vector2(mouse.X, mouse.Y));
         int wheel = mouse.ScrollWheelValue - previous.ScrollWheelValue;
-        if (wheel != 0 && windowActive) router.Wheel(wheel / 120f);
+        if (wheel != 0) router.Wheel(wheel / 120f);
         previous = mouse;
     }
 }

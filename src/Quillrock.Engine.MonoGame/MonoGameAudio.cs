@@ -4,82 +4,44 @@ using Quillrock.Engine;
 namespace Quillrock.Engine.MonoGame;
 
 /// <summary>
-/// Plays the engine's clips through MonoGame: one looping music voice and fire-and-forget effects. Audio is started
-/// once; when the machine has no device (or no OpenAL) it stays silent from then on instead of failing.
+/// The engine's audio backend on MonoGame. Audio is brought up once, at <see cref="Start"/>: where the machine has no
+/// device (or no OpenAL) that throws, and the silent backend is used instead, so sound never stops the game.
 /// </summary>
-public sealed class MonoGameAudio : IDisposable
+public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
-    SoundEffectInstance? music;
-    AudioClip? musicClip;
-    float musicVolume = 1f;
+    readonly List<Voice> voices = new(32);
 
     MonoGameAudio() { }
 
-    /// <summary>False once audio failed to start or broke; every call is then a silent no-op.</summary>
-    public bool Available { get; private set; } = true;
-
-    /// <summary>Starts audio, or returns a silent instance when there is no usable device.</summary>
-    public static MonoGameAudio Start()
+    /// <summary>The MonoGame backend when audio starts, otherwise the silent one (logged).</summary>
+    public static IAudioBackend Start()
     {
-        var audio = new MonoGameAudio();
         try
         {
-            // Making one sound object brings the audio system up; without a device this is where it throws.
+            // The first sound object brings the audio system up; without a device this is where it throws.
             using var probe = new SoundEffect(new byte[4], 44100, AudioChannels.Mono);
             Log.Info("audio: started");
+            return new MonoGameAudio();
         }
         catch (Exception e)
         {
-            audio.Available = false;
             Log.Warning($"audio: no device, running silent ({e.GetType().Name}: {e.Message})");
-        }
-        return audio;
-    }
-
-    /// <summary>Plays a clip once at a volume 0..1 over whatever is playing.</summary>
-    public void PlayEffect(AudioClip clip, float volume)
-    {
-        if (!Available || volume <= 0f) return;
-        Guard(() => EffectOf(clip).Play(Math.Clamp(volume, 0f, 1f), 0f, 0f));
-    }
-
-    /// <summary>Switches the music voice to a clip (looping); null stops the music.</summary>
-    public void SetMusic(AudioClip? clip)
-    {
-        if (!Available || clip == musicClip) return;
-        Guard(() =>
-        {
-            music?.Stop();
-            music?.Dispose();
-            music = null;
-            musicClip = clip;
-            if (clip == null) return;
-            music = EffectOf(clip).CreateInstance();
-            music.IsLooped = true;
-            music.Volume = musicVolume;
-            music.Play();
-        });
-    }
-
-    /// <summary>Volume of the music voice, 0..1.</summary>
-    public float MusicVolume
-    {
-        get => musicVolume;
-        set
-        {
-            musicVolume = Math.Clamp(value, 0f, 1f);
-            if (music != null && Available) Guard(() => music.Volume = musicVolume);
+            return new SilentAudioBackend();
         }
     }
 
-    /// <summary>Pauses or resumes the music (a muted channel).</summary>
-    public bool MusicPaused
+    public IAudioVoice? Play(AudioClip clip, float volume, bool loop)
     {
-        set
-        {
-            if (music == null || !Available) return;
-            Guard(() => { if (value) music.Pause(); else if (music.State != SoundState.Playing) music.Play(); });
-        }
+        // Finished one-shots give their instances back before a new one starts.
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (!voices[i].IsPlaying) { voices[i].Dispose(); voices.RemoveAt(i); }
+        var instance = EffectOf(clip).CreateInstance();
+        instance.IsLooped = loop;
+        instance.Volume = Math.Clamp(volume, 0f, 1f);
+        instance.Play();
+        var voice = new Voice(instance);
+        voices.Add(voice);
+        return voice;
     }
 
     static SoundEffect EffectOf(AudioClip clip)
@@ -93,19 +55,17 @@ public sealed class MonoGameAudio : IDisposable
         return effect;
     }
 
-    void Guard(Action action)
-    {
-        try { action(); }
-        catch (Exception e)
-        {
-            Available = false;
-            Log.Warning($"audio: failed, running silent ({e.GetType().Name}: {e.Message})");
-        }
-    }
-
     public void Dispose()
     {
-        if (!Available) return;
-        Guard(() => { music?.Dispose(); music = null; });
+        foreach (var v in voices) v.Dispose();
+        voices.Clear();
+    }
+
+    sealed class Voice(SoundEffectInstance instance) : IAudioVoice, IDisposable
+    {
+        public float Volume { set => instance.Volume = Math.Clamp(value, 0f, 1f); }
+        public bool IsPlaying => !instance.IsDisposed && instance.State != SoundState.Stopped;
+        public void Stop() { if (!instance.IsDisposed) instance.Stop(); }
+        public void Dispose() => instance.Dispose();
     }
 }

@@ -40,11 +40,8 @@ public sealed class QuillrockGame : Game
         // Fonts need no device: load them now so screens built before Run already measure real text.
         fonts = new FontStashFonts(options.FontFolder);
         FontMetrics.Current = fonts;
-        Audio = MonoGameAudio.Start();
+        Audio.Backend = MonoGameAudio.Start();
     }
-
-    /// <summary>Music and effects (silent where the machine has no audio device).</summary>
-    public MonoGameAudio Audio { get; }
 
     /// <summary>The fonts text is measured and drawn with.</summary>
     public FontStashFonts Fonts => fonts;
@@ -73,7 +70,7 @@ public sealed class QuillrockGame : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         host.View = ViewTransform.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
-        input!.Poll(IsActive);
+        input!.Poll();
         host.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -129,7 +126,8 @@ public sealed class QuillrockGame : Game
     {
         renderer?.Dispose();
         fonts.Dispose();
-        Audio.Dispose();
+        (Audio.Backend as IDisposable)?.Dispose();
+        Audio.Backend = new SilentAudioBackend();
         base.UnloadContent();
     }
 }

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Quillrock.Desktop.Tests;
+
+/// <summary>The real window under Xvfb: the gallery opens, lists its widgets, takes a screenshot and answers the mouse.</summary>
+public sealed class GalleryWindowTests : IDisposable
+{
+    readonly string work = Directory.CreateTempSubdirectory("quillrock-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+    }
+
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Gallery_opens_lists_its_nodes_and_writes_a_screenshot_that_is_not_blank()
+    {
+        if (!XvfbDisplay.Available) Assert.Skip("Xvfb is not installed (.ci/run installs it)");
+        using var display = XvfbDisplay.Start();
+        var shot = Path.Combine(work, "gallery.png");
+        using var app = new DesktopProcess(display, work, "--screenshot", shot, "--exit-after-screenshot");
+
+        Assert.True(app.WaitForExit(Patience), "the client did not finish: " + app.Output);
+        Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {app.Output}");
+
+        using var dump = JsonDocument.Parse(File.ReadAllBytes(app.DumpFile));
+        var root = dump.RootElement;
+        Assert.True(root.GetProperty("frame").GetInt64() > 0);
+        Assert.Equal(1280, root.GetProperty("window").GetProperty("w").GetInt32());
+        Assert.Equal(720, root.GetProperty("window").GetProperty("h").GetInt32());
+        var fold = DesktopProcess.Node(root, "pageTable/btnFold");
+        Assert.NotNull(fold);
+        Assert.True(fold.Value.GetProperty("interactable").GetBoolean());
+        var rect = fold.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.True(rect[0] >= 0 && rect[1] >= 0 && rect[0] + rect[2] <= 1280 && rect[1] + rect[3] <= 720, "button outside the window");
+        Assert.Contains(root.GetProperty("nodes").EnumerateArray(), n => n.TryGetProperty("text", out var t) && t.GetString() == "Pot 12,500");
+
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        Assert.Equal(1280, bitmap.Width);
+        Assert.Equal(720, bitmap.Height);
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < bitmap.Height; y += 7)
+            for (int x = 0; x < bitmap.Width; x += 7)
+                colours.Add((uint)bitmap.GetPixel(x, y));
+        Assert.True(colours.Count > 500, $"screenshot looks blank: {colours.Count} colours");
+        // The felt is green in the middle of the frame.
+        var centre = bitmap.GetPixel(640, 470);
+        Assert.True(centre.Green > centre.Red && centre.Green > centre.Blue, $"no felt at the centre: {centre}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "btnTabCards", "pageCards/gridCards/card51")]
+    [InlineData(1600, 700, "btnTabAvatars", "pageAvatars/gridAvatars/icon15/imgIcon")]
+    public void A_click_on_a_tab_through_the_real_mouse_opens_its_page(int width, int height, string tab, string shownNode)
+    {
+        if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
+        using var display = XvfbDisplay.Start(width, height);
+        using var app = new DesktopProcess(display, work, "--size", $"{width}x{height}");
+
+        using var before = app.WaitForDump(d => DesktopProcess.Node(d, tab) != null, Patience);
+        Assert.True(before != null, "no inspection file with the tab: " + app.Output);
+        var r = DesktopProcess.Node(before.RootElement, tab)!.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        int cx = (int)(r[0] + r[2] / 2), cy = (int)(r[1] + r[3] / 2);
+
+        display.Run("xdotool", $"mousemove --sync {cx} {cy}");
+        Thread.Sleep(200);
+        display.Run("xdotool", "click 1");
+
+        using var after = app.WaitForDump(d => DesktopProcess.Node(d, shownNode) != null, Patience);
+        Assert.True(after != null, $"clicking {tab} at {cx},{cy} did not show {shownNode}: " + app.Output);
+        Assert.Null(DesktopProcess.Node(after.RootElement, "pageTable/btnFold"));
+    }
+}
