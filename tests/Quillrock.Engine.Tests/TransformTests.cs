@@ -55,6 +55,18 @@ public class TransformTests
     }
 
     [Fact]
+    public void Placing_in_world_space_under_a_parent_scaled_to_nothing_keeps_a_number()
+    {
+        var host = new HeadlessHost();
+        var panel = host.Root.Add(new Node { UniformScale = 0f });
+        var child = panel.Add(new Node { Position = new(5, 6) });
+        child.WorldPosition = new Vector3(100, 100, 0);
+        Assert.Equal(new Vector2(5, 6), child.Position);
+        child.SetParent(host.Root);
+        Assert.False(float.IsNaN(child.X));
+    }
+
+    [Fact]
     public void Colour_and_alpha_multiply_down_the_tree()
     {
         var parent = new Node { Color = new Color(1, 0.5f, 1, 0.5f) };

@@ -104,6 +104,8 @@ public partial class Node
         {
             var local = _parent == null ? new Vector2(value.X, value.Y) : _parent.WorldToLocal(new Vector2(value.X, value.Y));
             float parentZ = _parent?.WorldZ ?? 0f;
+            // Under a parent scaled to nothing every world point is its centre: keep x, y rather than store NaN.
+            if (float.IsNaN(local.X) || float.IsNaN(local.Y)) local = Position;
             _position = new Vector3(local.X, local.Y, value.Z - parentZ);
         }
     }
