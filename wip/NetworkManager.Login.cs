@@ -22,7 +22,7 @@ public partial class NetworkManager
         if (playerIconUrl.Length == 0)
         {
             var count = Math.Max(1, data.listDefaultIcons.Count);
-            playerIconUrl = "#" + host.Random(count).ToString(CultureInfo.InvariantCulture);
+            playerIconUrl = "#" + random.Next(count).ToString(CultureInfo.InvariantCulture);
             data.PlayerIconUrl = playerIconUrl;
         }
 
@@ -32,9 +32,9 @@ public partial class NetworkManager
             PlayerNick = playerName,
             PlayerSex = playerSex.ToString(CultureInfo.InvariantCulture),
             PlayerIcon = playerIconUrl,
-            PlayerCountry = host.RegionName,
+            PlayerCountry = DeviceInfo.RegionName,
             AppId = appId,
-            PlayerSession = host.Preferences.GetString(PlayerSessionKey, ""),
+            PlayerSession = Preferences.GetString(PlayerSessionKey, ""),
         };
 
         AnimTool.instance?.ShowFullMask(true);

@@ -108,7 +108,8 @@ public partial class NetworkManager
         {
             var message = Parsers<T>.Parser.ParseFrom(body);
             var delay = ParseSeconds(delayOf(message));
-            host.Delay(delay, () => later(body));
+            if (delay <= 0) later(body);
+            else Invoke(() => later(body), delay);
         });
 
     void Forward(ContactCode code, MessageDescriptor? decodedAs, BroadcastCode to) =>

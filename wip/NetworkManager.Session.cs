@@ -45,7 +45,7 @@ public partial class NetworkManager
             LoginPanel.loginState = 1;
             Disconnect();
             appId = rsp.AppId;
-            host.Preferences.SetString(PlayerSessionKey, rsp.PlayerSession);
+            Preferences.SetString(PlayerSessionKey, rsp.PlayerSession);
             Connect(rsp.AppServerIp, rsp.AppServerPort);
             // Should the game node not answer, the check retries it instead of leaving the client stranded.
             RepeatCheckConnection();

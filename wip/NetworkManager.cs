@@ -2,6 +2,7 @@ using System.Globalization;
 using Google.Protobuf;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
+using Quillrock.Engine;
 using Quillrock.Protocol;
 
 namespace Quillrock.Client.Net;
@@ -10,7 +11,7 @@ namespace Quillrock.Client.Net;
 /// The one object through which the client talks to the game server: owns the connection, reconnects after a
 /// failure, and hands inbound frames to the routing on the main thread, one per displayed frame.
 /// </summary>
-public partial class NetworkManager
+public partial class NetworkManager : Node, INetworkManager
 {
     /// <summary>The manager of the running client.</summary>
     public static NetworkManager instance = null!;
@@ -52,41 +53,42 @@ public partial class NetworkManager
     /// <summary>Set after a long absence: connection errors no longer start the reconnect check.</summary>
     public bool isOverTime;
 
-    readonly INetworkHost host;
+    /// <summary>Wall clock for the absence rule; tests put a fixed one in.</summary>
+    public TimeProvider clock = TimeProvider.System;
+    /// <summary>Source of the random avatar a first login picks.</summary>
+    public Random random = Random.Shared;
+
     readonly Lock queueLock = new();
     int errorPending;
-    bool checkScheduled;
 
-    /// <summary>Creates the manager for the master address; call <see cref="Start"/> to connect.</summary>
-    public NetworkManager(INetworkHost host)
+    /// <summary>Creates the manager for the master address; it connects when it starts.</summary>
+    public NetworkManager()
     {
-        this.host = host;
         instance = this;
+        INetworkManager.instance = this;
         ip = MASTER_SERVER_IP;
         port = MASTER_SERVER_PORT.ToString(CultureInfo.InvariantCulture);
         del_connectServer.Add(OnConnectServer);
-        Client.del_errorNeedConnect += ErrorNeedConnect;
         BuildRoutes();
     }
 
-    /// <summary>Opens the first connection and starts the periodic check.</summary>
-    public void Start()
+    protected override void Awake() => Client.del_errorNeedConnect += ErrorNeedConnect;
+
+    protected override void Start()
     {
         client = NewClient(ip, int.Parse(port, CultureInfo.InvariantCulture));
         client.Connect("Start");
         RepeatCheckConnection();
     }
 
-    /// <summary>Runs once per displayed frame: at most one inbound record, then any pending error notice.</summary>
-    public void Update()
+    protected override void Update()
     {
         if (Interlocked.Exchange(ref errorPending, 0) != 0 && !isOverTime)
             RepeatCheckConnection();
         DoMsg();
     }
 
-    /// <summary>Ends the connection's threads and closes it; called when the manager goes away.</summary>
-    public void OnDestroy()
+    protected override void OnDestroy()
     {
         Client.del_errorNeedConnect -= ErrorNeedConnect;
         Disconnect();
@@ -167,22 +169,19 @@ public partial class NetworkManager
         if (client is null) client = NewClient(ip, portNumber);
         else { client.IP = ip; client.port = portNumber; }
         client.Connect("Connect");
-        host.ResetFriendLists();
     }
 
     /// <summary>Schedules the periodic check (1 s, then every 2.3 s) unless it runs already or the link is up.</summary>
     public void RepeatCheckConnection()
     {
-        if (checkScheduled || IsConnected()) return;
-        checkScheduled = true;
-        host.Repeat(CheckTaskName, FirstCheckDelay, CheckInterval, CheckConnection);
+        if (IsInvoking(CheckTaskName) || IsConnected()) return;
+        InvokeRepeating(CheckTaskName, CheckConnection, FirstCheckDelay, CheckInterval);
     }
 
     /// <summary>Stops the periodic check.</summary>
     public void CancelInvokeConnection()
     {
-        checkScheduled = false;
-        host.CancelRepeat(CheckTaskName);
+        CancelInvoke(CheckTaskName);
     }
 
     /// <summary>One periodic check: reconnects when the network is there but the link is not.</summary>
@@ -235,13 +234,13 @@ public partial class NetworkManager
     {
         if (!hasFocus)
         {
-            var now = host.Now;
+            var now = clock.GetLocalNow().DateTime;
             time = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, 0, now.Kind);
             return;
         }
         if (time is null) return;
 
-        if (!GetTimeInfo(time.Value) || host.IsLoginScreenShown)
+        if (!GetTimeInfo(time.Value) || LoginPanel.instance?.ActiveInHierarchy == true)
         {
             DropOldestRanking();
             return;
@@ -262,10 +261,10 @@ public partial class NetworkManager
     }
 
     /// <summary>True when more than five minutes have passed since <paramref name="dt"/>.</summary>
-    public bool GetTimeInfo(DateTime dt) => (host.Now - dt).TotalMinutes > AwayLimitMinutes;
+    public bool GetTimeInfo(DateTime dt) => (clock.GetLocalNow().DateTime - dt).TotalMinutes > AwayLimitMinutes;
 
     /// <summary>After 0.35 s, handles the "download a new version" answer.</summary>
-    public void WaitForShow() => host.Delay(0.35f, () => MySceneManager.instance?.VersionCheckNeedDownload());
+    public void WaitForShow() => Invoke(() => MySceneManager.instance?.VersionCheckNeedDownload(), 0.35f);
 
     /// <summary>While a new version is demanded, lifts the wait mask a login raised, testing every 0.5 s.</summary>
     public void WaitForClose()
@@ -273,9 +272,9 @@ public partial class NetworkManager
         void Poll()
         {
             if (MySceneManager.instance?.isNeedDownload == true) AnimTool.instance?.ShowFullMask(false);
-            else host.Delay(0.5f, Poll);
+            else Invoke(Poll, 0.5f);
         }
-        host.Delay(0.5f, Poll);
+        Invoke(Poll, 0.5f);
     }
 
     /// <summary>Developer keys: Z drops the connection, F2 starts the check.</summary>
@@ -288,13 +287,53 @@ public partial class NetworkManager
     /// <summary>Logs a message in text form while message dumps are on.</summary>
     public void PrintProtoMsg(IMessage msg)
     {
-        if (host.DumpMessages) Print(msg.ToString());
+        if (OperatingSystem.IsWindows() || ErrorDisplay.isOpen) Print(msg.ToString());
     }
 
     /// <summary>One line to the log.</summary>
-    public void Print(string s) => host.Log(s);
+    public void Print(string s) => Log.Info(s);
 
-    Client NewClient(string address, int portNumber) => new(address, portNumber);
+    Client NewClient(string address, int portNumber)
+    {
+        var sink = new ClientSink(this);
+        return sink.owner = new Client(address, portNumber, sink);
+    }
+
+    /// <summary>
+    /// Stands between one connection object and the manager, so a connection that has been replaced (its
+    /// connect completing late) is closed at once and feeds nothing into the queue.
+    /// </summary>
+    sealed class ClientSink(NetworkManager manager) : INetworkManager
+    {
+        public Client? owner;
+
+        bool IsCurrent => ReferenceEquals(manager.client, owner);
+
+        public void ReceiveMsg(MsgType msgType, byte msgCode, byte[]? content)
+        {
+            if (IsCurrent) manager.ReceiveMsg(msgType, msgCode, content);
+            else StopAndClose();
+        }
+
+        public void Disconnect()
+        {
+            if (IsCurrent) manager.Disconnect();
+            else StopAndClose();
+        }
+
+        public void SendMsg(IMessage protoMsg, ContactCode contactCode)
+        {
+            if (IsCurrent) manager.SendMsg(protoMsg, contactCode);
+        }
+
+        public void Print(string s) => manager.Print(s);
+
+        void StopAndClose()
+        {
+            StopLoops(owner);
+            owner?.DisConnect();
+        }
+    }
 
     static void StopLoops(Client? c)
     {
