@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quillrock.Client.UI;
+using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
 
@@ -10,7 +12,7 @@ public enum PlatformIdType
 }
 
 /// <summary>The player's profile for the whole client, stored key by key the moment a value changes.</summary>
-public partial class GameData
+public partial class GameData : Node
 {
     /// <summary>The one profile of the running client.</summary>
     public static GameData instance = null!;
@@ -27,7 +29,14 @@ public partial class GameData
     /// <summary>Experience needed to leave each level (entry L−1 for level L).</summary>
     public static readonly int[] _expsLevel = BuildExpTable();
 
-    readonly IPreferences prefs;
+    /// <summary>Resource folder of the built-in avatars.</summary>
+    public const string DefaultIconFolder = "touxiang";
+
+    /// <summary>The built-in avatars; "#n" names entry n.</summary>
+    public readonly List<Sprite> listDefaultIcons = new();
+
+    /// <summary>Loading background, sex marks and default avatar the screens show.</summary>
+    public Sprite? sprLoadBg, sprPlayerSexMale, sprPlayerSexFeMale, sprPlayerSexNone, sprPlayerDefaultIcon;
 
     string version = DefaultVersion;
     long tatalCoins;
@@ -56,19 +65,30 @@ public partial class GameData
     public TexasHoldem.PlayerInfo? serverPlayerInfo;
 
     /// <summary>Raised after every level gained.</summary>
-    public readonly Observers del_PlayerLevelUp = new();
+    public readonly Signal del_PlayerLevelUp = new();
 
     /// <summary>Raised with the new total on every coin change, even to the same value.</summary>
-    public readonly Observers<long> del_UpdateTotalCoins = new();
+    public readonly Signal<long> del_UpdateTotalCoins = new();
 
-    /// <summary>Creates the profile over a preferences store and reads it back.</summary>
-    public GameData(IPreferences prefs)
+    /// <summary>Creates the profile and reads it back from the preferences.</summary>
+    public GameData()
     {
-        this.prefs = prefs;
         instance = this;
         del_PlayerLevelUp.Add(OnPlayerLevelUp);
         del_UpdateTotalCoins.Add(OnUpdateTotalCoins);
         InitData();
+    }
+
+    protected override void Start()
+    {
+        listDefaultIcons.Clear();
+        listDefaultIcons.AddRange(Resources.LoadAll<Sprite>(DefaultIconFolder));
+        sprLoadBg ??= Resources.Load<Sprite>("ui/loadBg");
+        sprPlayerSexMale ??= Resources.Load<Sprite>("ui/sexMale");
+        sprPlayerSexFeMale ??= Resources.Load<Sprite>("ui/sexFemale");
+        sprPlayerSexNone ??= Resources.Load<Sprite>("ui/sexNone");
+        sprPlayerDefaultIcon ??= listDefaultIcons.Count > 0 ? listDefaultIcons[0] : null;
+        Invoke(SetNotFirstPlay, 5f);
     }
 
     static void OnPlayerLevelUp() { }
@@ -78,49 +98,49 @@ public partial class GameData
     public string Version
     {
         get => version;
-        set { version = value; prefs.SetString(Keys.version, value); }
+        set { version = value; Preferences.SetString(Keys.version, value); }
     }
 
     /// <summary>The server's id of this player, used in every later request.</summary>
     public string PlayerId
     {
         get => playerId;
-        set { playerId = value; prefs.SetString(Keys.playerId, value); }
+        set { playerId = value; Preferences.SetString(Keys.playerId, value); }
     }
 
     /// <summary>Account id the next login uses.</summary>
     public string CurUsePlatFormId
     {
         get => curUsePlatFormId;
-        set { curUsePlatFormId = value; prefs.SetString(Keys.curUsePlatFormId, value); }
+        set { curUsePlatFormId = value; Preferences.SetString(Keys.curUsePlatFormId, value); }
     }
 
     /// <summary>Invitation code of the guest account.</summary>
     public string VisitorInviteCode
     {
         get => visitorInviteCode;
-        set { visitorInviteCode = value; prefs.SetString(Keys.visitorInviteCode, value); }
+        set { visitorInviteCode = value; Preferences.SetString(Keys.visitorInviteCode, value); }
     }
 
     /// <summary>Invitation code of the social account.</summary>
     public string FaceBookInviteCode
     {
         get => faceBookInviteCode;
-        set { faceBookInviteCode = value; prefs.SetString(Keys.faceBookInviteCode, value); }
+        set { faceBookInviteCode = value; Preferences.SetString(Keys.faceBookInviteCode, value); }
     }
 
     /// <summary>"1" when advertising is switched off.</summary>
     public string RemoveAdsFlag
     {
         get => removeAdsFlag;
-        set { removeAdsFlag = value; prefs.SetString(Keys.removeAdsFlag, value); }
+        set { removeAdsFlag = value; Preferences.SetString(Keys.removeAdsFlag, value); }
     }
 
     /// <summary>Avatar: a picture address, or "#" and a built-in avatar number.</summary>
     public string PlayerIconUrl
     {
         get => playerIconUrl;
-        set { playerIconUrl = value; prefs.SetString(Keys.playerIconUrl, value); }
+        set { playerIconUrl = value; Preferences.SetString(Keys.playerIconUrl, value); }
     }
 
     /// <summary>Coin total; every write is stored and announced.</summary>
@@ -130,8 +150,8 @@ public partial class GameData
         set
         {
             tatalCoins = value;
-            prefs.SetString(Keys.totalCoins, value.ToString(CultureInfo.InvariantCulture));
-            del_UpdateTotalCoins.Raise(value);
+            Preferences.SetString(Keys.totalCoins, value.ToString(CultureInfo.InvariantCulture));
+            del_UpdateTotalCoins.Invoke(value);
         }
     }
 
@@ -139,28 +159,28 @@ public partial class GameData
     public string PlayerName
     {
         get => Tools.GetShortStr(playerName, 10);
-        set { playerName = value; prefs.SetString(Keys.playerName, value); }
+        set { playerName = value; Preferences.SetString(Keys.playerName, value); }
     }
 
     /// <summary>0 male, 1 female, 2 not given.</summary>
     public int PlayerSex
     {
         get => playerSex;
-        set { playerSex = value; prefs.SetInt(Keys.playerSex, value); }
+        set { playerSex = value; Preferences.SetInt(Keys.playerSex, value); }
     }
 
     /// <summary>Current level, 1 to <see cref="maxLevel"/>.</summary>
     public int PlayerLevel
     {
         get => playerLevel;
-        set { playerLevel = value; prefs.SetInt(Keys.playerLevel, value); }
+        set { playerLevel = value; Preferences.SetInt(Keys.playerLevel, value); }
     }
 
     /// <summary>Experience within the level; a full bar at the top level.</summary>
     public int PlayerExp
     {
         get => playerLevel >= maxLevel ? ExpToLevelUp : playerExp;
-        set { playerExp = value; prefs.SetInt(Keys.playerExp, value); }
+        set { playerExp = value; Preferences.SetInt(Keys.playerExp, value); }
     }
 
     /// <summary>Experience needed to leave the current level.</summary>
@@ -169,21 +189,21 @@ public partial class GameData
     /// <summary>The stored account id; setting it also makes it the id of the next login.</summary>
     public string PlayerAuthId
     {
-        get => prefs.GetString(Keys.playerAuthId, "-1");
+        get => Preferences.GetString(Keys.playerAuthId, "-1");
         set
         {
             playerAuthId = value;
             CurUsePlatFormId = value;
-            prefs.SetString(Keys.playerAuthId, value);
-            prefs.SetString(Keys.curPlatformIdType, curPlatformIdType.ToString(CultureInfo.InvariantCulture));
+            Preferences.SetString(Keys.playerAuthId, value);
+            Preferences.SetString(Keys.curPlatformIdType, curPlatformIdType.ToString(CultureInfo.InvariantCulture));
         }
     }
 
     /// <summary>True while this install has not yet run its first five seconds.</summary>
     public bool IsFirstPlay
     {
-        get => prefs.GetInt(Keys.isFirstPlay, 0) == 0;
-        set => prefs.SetInt(Keys.isFirstPlay, 1);
+        get => Preferences.GetInt(Keys.isFirstPlay, 0) == 0;
+        set => Preferences.SetInt(Keys.isFirstPlay, 1);
     }
 
     /// <summary>Level prizes already taken this run; not stored.</summary>
@@ -196,18 +216,18 @@ public partial class GameData
     /// <summary>Reads every stored key back, each falling back to its own default when absent or unreadable.</summary>
     public void InitData()
     {
-        version = prefs.GetString(Keys.version, DefaultVersion);
-        playerId = prefs.GetString(Keys.playerId, "-1");
-        visitorInviteCode = prefs.GetString(Keys.visitorInviteCode, "");
-        faceBookInviteCode = prefs.GetString(Keys.faceBookInviteCode, "");
-        playerName = prefs.GetString(Keys.playerName, "");
-        playerSex = prefs.GetInt(Keys.playerSex, 0);
-        playerIconUrl = prefs.GetString(Keys.playerIconUrl, "");
-        tatalCoins = ParseOr(prefs.GetString(Keys.totalCoins, "50000"), DefaultCoins);
-        playerExp = prefs.GetInt(Keys.playerExp, 0);
-        playerLevel = prefs.GetInt(Keys.playerLevel, 1);
-        curPlatformIdType = (int)ParseOr(prefs.GetString(Keys.curPlatformIdType, "0"), 0, int.MinValue, int.MaxValue);
-        removeAdsFlag = prefs.GetString(Keys.removeAdsFlag, "0");
+        version = Preferences.GetString(Keys.version, DefaultVersion);
+        playerId = Preferences.GetString(Keys.playerId, "-1");
+        visitorInviteCode = Preferences.GetString(Keys.visitorInviteCode, "");
+        faceBookInviteCode = Preferences.GetString(Keys.faceBookInviteCode, "");
+        playerName = Preferences.GetString(Keys.playerName, "");
+        playerSex = Preferences.GetInt(Keys.playerSex, 0);
+        playerIconUrl = Preferences.GetString(Keys.playerIconUrl, "");
+        tatalCoins = ParseOr(Preferences.GetString(Keys.totalCoins, "50000"), DefaultCoins);
+        playerExp = Preferences.GetInt(Keys.playerExp, 0);
+        playerLevel = Preferences.GetInt(Keys.playerLevel, 1);
+        curPlatformIdType = (int)ParseOr(Preferences.GetString(Keys.curPlatformIdType, "0"), 0, int.MinValue, int.MaxValue);
+        removeAdsFlag = Preferences.GetString(Keys.removeAdsFlag, "0");
     }
 
     static long ParseOr(string text, long fallback, long min = long.MinValue, long max = long.MaxValue) =>
@@ -237,7 +257,7 @@ public partial class GameData
     public void PlayerLevelUp()
     {
         PlayerLevel = playerLevel + 1;
-        del_PlayerLevelUp.Raise();
+        del_PlayerLevelUp.Invoke();
         SoundManager.instance?.PlayClip("levelUp", 0);
     }
 
@@ -249,7 +269,7 @@ public partial class GameData
     {
         PlayerAuthId = "";
         PlayerLevel = 1;
-        prefs.SetString(Keys.curPlatformIdType, "0");
+        Preferences.SetString(Keys.curPlatformIdType, "0");
     }
 
     /// <summary>Stores the identity the client just logged in with.</summary>
@@ -264,8 +284,8 @@ public partial class GameData
     /// <summary>True for the female sex value, so seats pick the matching icon.</summary>
     public static bool GetStandardSex(int sex) => sex == 1;
 
-    /// <summary>Developer reset: forgets every stored key.</summary>
-    public void DeleteAllKeys() => prefs.DeleteAll();
+    /// <summary>Developer key R: forgets every stored key.</summary>
+    public void DeleteAllKeys() => Preferences.DeleteAll();
 
     static int[] BuildExpTable()
     {

@@ -37,7 +37,7 @@ public partial class NetworkManager : Node, INetworkManager
     /// <summary>The connection object; replaced when a reconnect goes back to the master.</summary>
     public Client? client;
     /// <summary>The connected event, raised on the main thread in order with the inbound messages.</summary>
-    public readonly Observers del_connectServer = new();
+    public readonly Signal del_connectServer = new();
     /// <summary>Inbound records, oldest first; guarded by its own lock.</summary>
     public readonly List<MsgRecord> listMsgQue = new();
     /// <summary>Application id handed out by a login redirect; empty while talking to the master.</summary>
@@ -139,7 +139,7 @@ public partial class NetworkManager : Node, INetworkManager
                     OnBroadcast(record.msgCode, record.content ?? []);
                     break;
                 case MsgType.connect:
-                    del_connectServer.Raise();
+                    del_connectServer.Invoke();
                     break;
             }
         }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Quillrock.Client.Session;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.Lobby;
+
+// The lobby's badge design: round avatar, name and id, coins, level with its experience bar.
+public partial class PlayerInfo
+{
+    /// <summary>Opens the avatar picker from the badge's avatar.</summary>
+    public Button? btnPlayerIcon;
+
+    /// <summary>The badge of the lobby's top bar.</summary>
+    public static PlayerInfo LobbyBadge(Vector2 position)
+    {
+        var badge = new PlayerInfo { Position = position, Size = new(360, 90) };
+        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(btnPlayerIcon), Color = Color.Clear, Position = new(-135, 0), Size = new(84, 84) });
+        badge.imgPlayerIcon = badge.btnPlayerIcon.Add(new Image { Name = nameof(imgPlayerIcon), Size = new(80, 80), BlocksInput = false });
+        badge.imgPlayerSex = badge.Add(new Image { Name = nameof(imgPlayerSex), Position = new(-100, -30), Size = new(26, 26), BlocksInput = false });
+        badge.txtPlayerName = badge.Add(Look.Label(nameof(txtPlayerName), "", new(30, 26), new(220, 32), 24, Look.Ink, bold: true, align: TextAlign.Left));
+        badge.txtPlayerId = badge.Add(Look.Label(nameof(txtPlayerId), "", new(30, 0), new(220, 24), 17, Look.Muted, align: TextAlign.Left));
+        badge.txtTotalCoins = badge.Add(Look.Label(nameof(txtTotalCoins), "", new(30, -27), new(220, 30), 24, Look.Gold, bold: true, align: TextAlign.Left));
+        badge.txtLevel = badge.Add(Look.Label(nameof(txtLevel), "1", new(175, 26), new(60, 30), 22, Look.Gold, bold: true));
+        badge.Add(new Image { Name = "imgExpBg", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Position = new(175, -5), Size = new(70, 12), BlocksInput = false });
+        badge.imgExp = badge.Add(new Image
+        {
+            Name = nameof(imgExp),
+            Sprite = Look.Art("UI/SliderFill"),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillOrigin = FillOrigin.Bottom, // the left edge, for a horizontal fill
+            FillAmount = 0,
+            Position = new(175, -5),
+            Size = new(70, 12),
+            BlocksInput = false,
+        });
+        return badge;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.Session;
+
+// The login screen's design: the brand over the felt-coloured backdrop, two login buttons, consent, version.
+public partial class LoginPanel
+{
+    /// <summary>The user agreement shown from the consent line.</summary>
+    public const string AgreementText =
+        "Quillrock Hold'em is played with play coins only. Coins have no cash value and cannot be bought back. " +
+        "Be kind at the tables; the chat may be cut for abuse.";
+
+    /// <summary>Waiting mask while a login runs.</summary>
+    public Image objMask = null!;
+    /// <summary>The social login button.</summary>
+    public Button btnFacebookAuth = null!;
+    /// <summary>The guest login button.</summary>
+    public Button btnLoginVisitor = null!;
+    /// <summary>Consent to the user agreement.</summary>
+    public Toggle togAgreement = null!;
+    /// <summary>Opens the user agreement.</summary>
+    public Button btnAgreement = null!;
+    /// <summary>The application's version.</summary>
+    public Text txtOriVersion = null!;
+
+    void BuildLayout()
+    {
+        Size = new Vector2(Design.Width, Design.Height);
+        Look.Compose(this, new Node[]
+        {
+            new Image { Name = "imgBg", Sprite = Look.Art("Table/Background"), Size = Size },
+            Look.Label("txtTitle", "Quillrock Hold'em", new(0, 170), new(900, 90), 72, Look.Gold, bold: true),
+            Look.Label("txtSubtitle", "No-limit Texas hold'em", new(0, 105), new(900, 40), 28, Look.Muted),
+            (btnLoginVisitor = Look.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28)),
+            (btnFacebookAuth = Look.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24)),
+            (togAgreement = new Toggle
+            {
+                Name = nameof(togAgreement),
+                Sprite = Look.Art("UI/ToggleOff"),
+                Position = new(-200, -195),
+                Size = new(56, 28),
+                Checkmark = { Sprite = Look.Art("UI/ToggleOn"), Size = new(56, 28) },
+                IsOn = true,
+            }),
+            (btnAgreement = new Button
+            {
+                Name = nameof(btnAgreement),
+                Color = Color.Clear,
+                Position = new(40, -195),
+                Size = new(400, 32),
+                Children = { Look.Label("Text", "I agree to the User Agreement", default, new(400, 32), 20, Look.Ink, align: TextAlign.Left) },
+            }),
+            (txtOriVersion = Look.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Look.Muted, align: TextAlign.Right)),
+            (objMask = new Image
+            {
+                Name = nameof(objMask),
+                Sprite = Look.Art("UI/White"),
+                Color = Look.Mask,
+                Size = Size,
+                Active = false,
+                Children = { Look.Label("txtWait", "Logging in...", default, new(600, 60), 32, Look.Ink) },
+            }),
+        });
+        btnLoginVisitor.OnClick.Add(OnBtnLoginVisitor);
+        btnAgreement.OnClick.Add(OnBtnAgreement);
+    }
+}

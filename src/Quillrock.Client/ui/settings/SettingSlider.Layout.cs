@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quillrock.Client.Session;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.UI;
+
+// The slider's design: minus, the track with its knob, plus.
+public partial class SettingSlider
+{
+    /// <summary>The track; pressing it starts a drag.</summary>
+    public Button imgfield = null!;
+    /// <summary>The knob.</summary>
+    public Image imgCurLevel = null!;
+    /// <summary>One level down.</summary>
+    public Button btnCut = null!;
+    /// <summary>One level up.</summary>
+    public Button btnAdd = null!;
+
+    void BuildLayout(float trackWidth)
+    {
+        Size = new Vector2(trackWidth + 140, 60);
+        Look.Compose(this, new Node[]
+        {
+            (btnCut = Look.Button(nameof(btnCut), "−", "Grey", new(-trackWidth / 2 - 50, 0), new(52, 52), 32)),
+            (imgfield = new Button
+            {
+                Name = nameof(imgfield),
+                Color = Color.Clear,
+                Size = new(trackWidth, 44),
+                Children =
+                {
+                    new Image { Name = "imgBar", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Size = new(trackWidth + 20, 14), BlocksInput = false },
+                },
+            }),
+            (btnAdd = Look.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32)),
+        });
+        imgCurLevel = imgfield.Add(new Image { Name = nameof(imgCurLevel), Sprite = Look.Art("UI/SliderHandle"), Size = new(40, 40), BlocksInput = false });
+        btnCut.OnClick.Add(OnBtnCut);
+        btnAdd.OnClick.Add(OnBtnAdd);
+        imgfield.OnPress.Add(OnPointerDown);
+        imgfield.OnRelease.Add(OnPointerUp);
+    }
+}

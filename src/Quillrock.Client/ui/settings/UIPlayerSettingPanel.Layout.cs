@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quillrock.Client.Session;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.UI;
+
+// The picker's design: a grid of avatars with a selection frame, and the confirm button.
+public partial class UIPlayerSettingPanel
+{
+    /// <summary>Confirms the choice.</summary>
+    public Button btnSetPlayerInfo = null!;
+    /// <summary>The avatar buttons' container.</summary>
+    public GridLayout Icons = null!;
+    /// <summary>The avatar list panel.</summary>
+    public Node objIconPanel = null!;
+    /// <summary>Makes one avatar button.</summary>
+    public Func<ChooseIcon> objIcon = () => new ChooseIcon();
+    /// <summary>The selection frame under the chosen avatar.</summary>
+    public Image transChooseIconBg = null!;
+    /// <summary>Closes the picker without sending.</summary>
+    public Button btnClose = null!;
+
+    void BuildLayout()
+    {
+        Size = new Vector2(760, 520);
+        Look.Compose(this, new Node[]
+        {
+            Look.Panel("imgBg", default, Size),
+            Look.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 215), new(600, 50), 32, Look.Gold, bold: true),
+            (objIconPanel = new Node
+            {
+                Name = nameof(objIconPanel),
+                Size = new(700, 340),
+                Children = { (Icons = new GridLayout { Name = nameof(Icons), Size = new(680, 330), CellSize = new(112, 112), Spacing = new(8, 8) }) },
+            }),
+            (btnSetPlayerInfo = Look.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -210), new(260, 64))),
+            (btnClose = new Button { Name = nameof(btnClose), Sprite = Look.Art("UI/Close"), Position = new(350, 230), Size = new(44, 44) }),
+        });
+        transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = Look.Art("UI/Glow"), Size = new(112, 112), BlocksInput = false, Active = false };
+        Add(transChooseIconBg);
+        btnClose.OnClick.Add(() => ShowPanel(false));
+    }
+}
