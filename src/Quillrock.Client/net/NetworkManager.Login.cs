@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
+using Quillrock.Engine;
 using Quillrock.Protocol;
 using TexasHoldem;
 

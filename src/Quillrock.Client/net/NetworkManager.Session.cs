@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
+using Quillrock.Engine;
 using TexasHoldem;
 
 namespace Quillrock.Client.Net;
@@ -19,17 +20,17 @@ public partial class NetworkManager
         switch (rsp.AppStatus)
         {
             case AuthRsp.Types.AppStatus.Normal:
-                MySceneManager.instance.VersionCheckNormal();
+                MySceneManager.instance?.VersionCheckNormal();
                 break;
             case AuthRsp.Types.AppStatus.Stopwork:
-                MySceneManager.instance.VersionCheckServerClose();
+                MySceneManager.instance?.VersionCheckServerClose();
                 break;
             case AuthRsp.Types.AppStatus.Needupdate:
                 objMask?.SetActive(false);
-                MySceneManager.instance.VersionCheckNeedUpdate();
+                MySceneManager.instance?.VersionCheckNeedUpdate();
                 break;
             case AuthRsp.Types.AppStatus.Needdown:
-                MySceneManager.instance.isNeedDownload = true;
+                if (MySceneManager.instance is { } scenes) scenes.isNeedDownload = true;
                 WaitForShow();
                 break;
             default:

@@ -225,7 +225,7 @@ public partial class NetworkManager : Node, INetworkManager
     void OnConnectServer()
     {
         var tip = TipPanel.instance;
-        if (tip is not null && tip.IsTipShown && tip.TipText.Contains('断'))
+        if (tip is not null && tip.tipPanel.ActiveInHierarchy && tip.txtNormalTip.Content.Contains('断'))
             tip.ShowTipPanelWithString("", null, false);
     }
 
@@ -287,7 +287,7 @@ public partial class NetworkManager : Node, INetworkManager
     /// <summary>Logs a message in text form while message dumps are on.</summary>
     public void PrintProtoMsg(IMessage msg)
     {
-        if (OperatingSystem.IsWindows() || ErrorDisplay.isOpen) Print(msg.ToString());
+        if (OperatingSystem.IsWindows() || ErrorDisplay.isOpen) Print(msg.ToString() ?? "");
     }
 
     /// <summary>One line to the log.</summary>

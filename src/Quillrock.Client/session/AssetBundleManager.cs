@@ -37,7 +37,7 @@ public partial class AssetBundleManager : Node
     /// <summary>Packages present on this machine.</summary>
     public readonly List<AssetBundleEnum> listLoadAsset = new();
     /// <summary>Downloads running now.</summary>
-    public readonly List<ContentDownload> listWebRequest = new();
+    public readonly List<WebRequest> listWebRequest = new();
 
     /// <summary>Creates the manager from its design.</summary>
     public AssetBundleManager()
@@ -54,14 +54,14 @@ public partial class AssetBundleManager : Node
 
     protected override void Start()
     {
-        bundlePath = Path.Combine(Application.PersistentDataPath, "AssetBundles", PlatformFolder);
+        bundlePath = System.IO.Path.Combine(Application.PersistentDataPath, "AssetBundles", PlatformFolder);
         foreach (var kind in Enum.GetValues<AssetBundleEnum>())
             if (File.Exists(PackageFile(kind))) listLoadAsset.Add(kind);
         StartCoroutine(CheckDownLoadProgress());
     }
 
     /// <summary>Where a package is kept on this machine.</summary>
-    public static string PackageFile(AssetBundleEnum kind) => Path.Combine(bundlePath, kind.ToString());
+    public static string PackageFile(AssetBundleEnum kind) => System.IO.Path.Combine(bundlePath, kind.ToString());
 
     /// <summary>Where a package is fetched from.</summary>
     public static string PackageUrl(AssetBundleEnum kind) => serverBundleUrl + PlatformFolder + "/" + kind + ".ab";
@@ -85,9 +85,9 @@ public partial class AssetBundleManager : Node
     /// <summary>Fetches one package from the content server and stores it.</summary>
     public IEnumerator LoadBundleAsset(AssetBundleEnum bundleEnum)
     {
-        var download = ContentDownload.Start(PackageUrl(bundleEnum));
+        var download = WebRequest.Get(PackageUrl(bundleEnum));
         listWebRequest.Add(download);
-        yield return Wait.Until(() => download.IsDone);
+        yield return download;
         listWebRequest.Remove(download);
 
         var error = download.Error ?? Validate(download.Bytes);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
 

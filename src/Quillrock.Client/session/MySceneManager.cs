@@ -80,7 +80,7 @@ public class MySceneManager : Node
         NetworkManager.instance.SendMsg(request, ContactCode.versionCheck);
         try
         {
-            File.AppendAllText(Path.Combine(Application.PersistentDataPath, VersionCheckFile),
+            File.AppendAllText(System.IO.Path.Combine(Application.PersistentDataPath, VersionCheckFile),
                 "\n" + DateTime.Now.ToString(CultureInfo.CurrentCulture) + " ");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

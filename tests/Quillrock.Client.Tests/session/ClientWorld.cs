@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Google.Protobuf;
+using Quillrock.Client.Net;
+using Quillrock.Client.Session;
+using Quillrock.Client.Tests.Net;
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+using Quillrock.Protocol;
+
+namespace Quillrock.Client.Tests.Session;
+
+/// <summary>A wall clock the test sets by hand, in local time with no offset.</summary>
+internal sealed class ManualClock(DateTime start) : TimeProvider
+{
+    public DateTime Now = start;
+    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(Now, DateTimeKind.Utc));
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+}
+
+/// <summary>A loopback listener that plays the server: records every frame the client writes and can answer.</summary>
+internal sealed class FakeServer : IDisposable
+{
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource stop = new();
+    readonly ConcurrentQueue<Socket> sockets = new();
+    public readonly BlockingCollection<Frame> frames = new();
+    public int connections;
+
+    public FakeServer()
+    {
+        listener.Start();
+        _ = AcceptLoop();
+    }
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket socket;
+            try { socket = await listener.AcceptSocketAsync(stop.Token); }
+            catch (Exception) { return; }
+            Interlocked.Increment(ref connections);
+            sockets.Enqueue(socket);
+            _ = Task.Run(() => ReadLoop(socket));
+        }
+    }
+
+    void ReadLoop(Socket socket)
+    {
+        try
+        {
+            using var stream = new NetworkStream(socket, ownsSocket: false);
+            while (FrameCodec.ReadFrame(stream) is { } frame) frames.Add(frame);
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>The next frame the client wrote with this code, skipping heartbeats and others.</summary>
+    public T Next<T>(ContactCode code) where T : IMessage<T>, new()
+    {
+        var deadline = DateTime.UtcNow + ClientHarness.Patience;
+        while (frames.TryTake(out var frame, deadline - DateTime.UtcNow))
+            if (frame.Code == (byte)code) return new MessageParser<T>(() => new T()).ParseFrom(frame.Body);
+        throw new Xunit.Sdk.XunitException($"the client never sent {code}");
+    }
+
+    /// <summary>True when no frame with this code arrives within a short while.</summary>
+    public bool NothingWith(ContactCode code, TimeSpan wait)
+    {
+        var deadline = DateTime.UtcNow + wait;
+        while (frames.TryTake(out var frame, Max(deadline - DateTime.UtcNow)))
+            if (frame.Code == (byte)code) return false;
+        return true;
+    }
+
+    static TimeSpan Max(TimeSpan t) => t < TimeSpan.Zero ? TimeSpan.Zero : t;
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        while (sockets.TryDequeue(out var s)) s.Dispose();
+    }
+}
+
+/// <summary>
+/// The client's app-wide objects on a headless host with in-memory preferences, talking to a fake server (or to
+/// a closed port when none is wanted).
+/// </summary>
+internal sealed class ClientWorld : IDisposable
+{
+    public readonly HeadlessHost host = new();
+    public readonly GameData data;
+    public readonly NetworkManager network;
+    public readonly MySceneManager scenes;
+    public readonly FakeServer? server;
+    public readonly ManualClock clock = new(new DateTime(2026, 12, 23, 10, 0, 0));
+
+    public ClientWorld(bool withServer = false, Action<IPreferenceStore>? seed = null)
+    {
+        Preferences.Store = new MemoryPreferenceStore();
+        seed?.Invoke(Preferences.Store);
+        LoginPanel.loginState = 0;
+        Application.PersistentDataPath = Directory.CreateTempSubdirectory("quillrock-test").FullName;
+        if (withServer) server = new FakeServer();
+        NetworkManager.MASTER_SERVER_IP = "127.0.0.1";
+        NetworkManager.MASTER_SERVER_PORT = server?.Port ?? ClosedPort();
+
+        var root = host.Root;
+        data = root.Add(new GameData());
+        root.Add(new Tools());
+        root.Add(new SoundManager());
+        var tip = root.Add(new TipPanel());
+        tip.Add(new AnimTool());
+        network = root.Add(new NetworkManager { clock = clock, random = new Random(3) });
+        scenes = root.Add(new MySceneManager());
+        host.Step();
+    }
+
+    /// <summary>A loopback port nobody listens on, so connects fail fast.</summary>
+    static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    /// <summary>Steps frames until the condition holds (the network works on real threads).</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + ClientHarness.Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public bool IsTipShown => TipPanel.instance!.tipPanel.Active;
+    public string TipText => TipPanel.instance!.txtNormalTip.Content;
+    public bool IsFullMaskShown => AnimTool.instance!.fullScreenMask.Active;
+
+    public void Dispose()
+    {
+        network.Disconnect();
+        server?.Dispose();
+    }
+}
