@@ -138,9 +138,10 @@ public partial class LoginPanel : Node
     /// <summary>The social button; it does not ask for the agreement.</summary>
     public void OnBtnFacebookAuth()
     {
-        FacebookManager.instance?.LoginFB();
+        // The mask goes up first: a social network that answers at once may already have taken it down again.
         objMask.SetActive(true);
         NetworkManager.instance.isLogoOut = false;
+        FacebookManager.instance?.LoginFB();
     }
 
     /// <summary>True when the player agreed; otherwise says what is missing.</summary>

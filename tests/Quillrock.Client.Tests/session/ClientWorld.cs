@@ -59,25 +59,37 @@ internal sealed class FakeServer : IDisposable
         catch (Exception) { }
     }
 
-    /// <summary>The next frame the client wrote with this code, skipping heartbeats and others.</summary>
-    public T Next<T>(ContactCode code) where T : IMessage<T>, new()
+    /// <summary>The next frame the client wrote with this code, stepping the client's frames while waiting.</summary>
+    public T Next<T>(ContactCode code, HeadlessHost host) where T : IMessage<T>, new()
     {
         var deadline = DateTime.UtcNow + ClientHarness.Patience;
-        while (frames.TryTake(out var frame, deadline - DateTime.UtcNow))
-            if (frame.Code == (byte)code) return new MessageParser<T>(() => new T()).ParseFrom(frame.Body);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (frames.TryTake(out var frame, 5))
+            {
+                if (frame.Code == (byte)code) return new MessageParser<T>(() => new T()).ParseFrom(frame.Body);
+                continue;
+            }
+            host.Step();
+        }
         throw new Xunit.Sdk.XunitException($"the client never sent {code}");
     }
 
-    /// <summary>True when no frame with this code arrives within a short while.</summary>
-    public bool NothingWith(ContactCode code, TimeSpan wait)
+    /// <summary>True when no frame with this code arrives while the client runs a short while.</summary>
+    public bool NothingWith(ContactCode code, TimeSpan wait, HeadlessHost host)
     {
         var deadline = DateTime.UtcNow + wait;
-        while (frames.TryTake(out var frame, Max(deadline - DateTime.UtcNow)))
-            if (frame.Code == (byte)code) return false;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (frames.TryTake(out var frame, 5))
+            {
+                if (frame.Code == (byte)code) return false;
+                continue;
+            }
+            host.Step();
+        }
         return true;
     }
-
-    static TimeSpan Max(TimeSpan t) => t < TimeSpan.Zero ? TimeSpan.Zero : t;
 
     public void Dispose()
     {
@@ -105,6 +117,10 @@ internal sealed class ClientWorld : IDisposable
         Preferences.Store = new MemoryPreferenceStore();
         seed?.Invoke(Preferences.Store);
         LoginPanel.loginState = 0;
+        LoginPanel.instance = null;
+        FacebookManager.instance = null;
+        AssetBundleManager.instance = null;
+        Lobby.LobbyManager.instance = null;
         Application.PersistentDataPath = Directory.CreateTempSubdirectory("quillrock-test").FullName;
         if (withServer) server = new FakeServer();
         NetworkManager.MASTER_SERVER_IP = "127.0.0.1";
