@@ -78,8 +78,8 @@ public partial class LobbyManager
         // Panels of later builds: shown, but not pressable until they exist.
         ChooseRoomPanel.Interactable = false;
         btnChamping.Interactable = false;
+        btnTexasHoldemSetting.Interactable = false;
 
-        btnTexasHoldemSetting.OnClick.Add(() => ShowTexasHoldemSettingPanel(true));
         btnSetting.OnClick.Add(() => settingPanel.ShowPanel(true));
         btnOurMail.OnClick.Add(() => objOurMailPanel.SetActive(true));
     }
@@ -107,7 +107,7 @@ public partial class LobbyManager
                 (togSpeedMode = OptionToggle(nameof(togSpeedMode), "SPEED", new(100, -80))),
                 (togMaxPlayers = OptionToggle(nameof(togMaxPlayers), "SEATS", new(300, -80))),
                 (btnChooseSettingOver = Look.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32)),
-                CloseButton(new(420, 250), () => ShowTexasHoldemSettingPanel(false)),
+                CloseButton(new(420, 250), () => texasHoldemSettingPanel.SetActive(false)),
             },
         };
         return panel;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
-using Quillrock.Client.Table;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
 using Quillrock.Protocol;
@@ -47,7 +46,7 @@ public partial class LobbyManager : Node
     {
         GameData.instance.del_UpdateTotalCoins.Add(UpdateTotalCoins);
         settingSlider.SetLevelCount(listBlind.Count);
-        settingSlider.del_OnValueChanged.Add(OnSettingSliderChanged);
+        WireStakes();
     }
 
     protected override void OnDestroy()
@@ -64,7 +63,7 @@ public partial class LobbyManager : Node
         btnDetailInfo.OnClick.Add(OnBtnDetailInfo);
         playerInfo.btnPlayerIcon?.OnClick.Add(() => playerSettingPanel.ShowPanel(true));
         texasHoldemSettingPanel.Position = default;
-        ShowTexasHoldemSettingPanel(false);
+        texasHoldemSettingPanel.SetActive(false);
         objOurMailPanel.Position = default;
         objOurMailPanel.SetActive(false);
         txtOurMail.Content = SupportMail;
@@ -82,6 +81,9 @@ public partial class LobbyManager : Node
         SoundManager.instance?.SetAllVolume(1);
         SoundManager.instance?.PlayBg(LobbyMusic);
     }
+
+    /// <summary>Connects the stake slider and the setting panel to the table settings record.</summary>
+    partial void WireStakes();
 
     /// <summary>Closes the table screen when the lobby comes back; supplied by the table code.</summary>
     partial void HideTableScreen();
@@ -115,107 +117,15 @@ public partial class LobbyManager : Node
     /// <summary>Closes the lobby's statistics panel.</summary>
     public void HideDetailInfo() => detailInfoPanel.ShowPanel(false, null);
 
-    /// <summary>Opens or closes the hold'em setting panel; opening loads the stored table settings into it.</summary>
-    public void ShowTexasHoldemSettingPanel(bool isTrue)
-    {
-        texasHoldemSettingPanel.SetActive(isTrue);
-        if (!isTrue) return;
-
-        var rooms = RoomManager.instance;
-        rooms.LoadRoomSettings(rooms.curGameType);
-        var record = rooms.roomSettingTable;
-        if (IsChampionshipShown()) record.FastMode = "2";
-        else if (record.FastMode == "2") record.FastMode = "1";
-
-        var index = long.TryParse(record.LittleBlinds, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var little)
-            ? listBlind.IndexOf(little)
-            : -1;
-        settingSlider.del_OnValueChanged.Invoke(Math.Max(0, index));
-
-        togAutoBuy.SetIsOnWithoutNotify(record.IsRecharge == "1");
-        togBuyInMax.SetIsOnWithoutNotify(record.IsBuyInMax == "1");
-        togSpeedMode.SetIsOnWithoutNotify(record.FastMode == "1");
-        togMaxPlayers.SetIsOnWithoutNotify(record.MaxPlayer == "9");
-        RefreshToggleCaptions();
-
-        Rewire(togAutoBuy, on => record.IsRecharge = on ? "1" : "0");
-        Rewire(togBuyInMax, on => record.IsBuyInMax = on ? "1" : "0");
-        Rewire(togSpeedMode, on => record.FastMode = on ? "1" : "0");
-        Rewire(togMaxPlayers, on => record.MaxPlayer = on ? "9" : "5");
-    }
-
-    void Rewire(Toggle toggle, Action<bool> write)
-    {
-        toggle.OnValueChanged.Clear();
-        toggle.OnValueChanged.Add(on =>
-        {
-            write(on);
-            RefreshToggleCaptions();
-        });
-    }
-
-    void RefreshToggleCaptions()
-    {
-        CaptionOf(togSpeedMode).Content = togSpeedMode.IsOn ? "FAST" : "SLOW";
-        CaptionOf(togMaxPlayers).Content = togMaxPlayers.IsOn ? "9" : "5";
-    }
-
-    /// <summary>The third child of a toggle is the text of its caption.</summary>
-    static Text CaptionOf(Toggle toggle) =>
-        toggle.ChildCount > 2 && toggle.GetChild(2) is Text caption
-            ? caption
-            : throw new InvalidOperationException($"toggle '{toggle.Name}' has no caption text");
-
-    /// <summary>True while the championship panel is on screen; supplied by the tournament code.</summary>
-    bool IsChampionshipShown()
-    {
-        var shown = false;
-        ChampionshipShown(ref shown);
-        return shown;
-    }
-
-    partial void ChampionshipShown(ref bool shown);
-
-    /// <summary>A new stake on the ladder: writes it into the table record and decides PLAY or BUY CHIPS.</summary>
-    public void OnSettingSliderChanged(int index)
-    {
-        var little = listBlind[index];
-        var record = RoomManager.instance.roomSettingTable;
-        record.LittleBlinds = little.ToString(CultureInfo.InvariantCulture);
-        txtBlinds.Content = BlindsText(little);
-        txtRangeBuyIn.Content = BuyInRangeText(little);
-
-        btnChooseSettingOver.OnClick.Clear();
-        var caption = btnChooseSettingOver.FindInChildren<Text>()!;
-        if (GameData.instance.TotalCoins < TableMoney.BuyInMin(little))
-        {
-            caption.Content = "BUY CHIPS";
-            btnChooseSettingOver.Interactable = OpenShop is not null;
-            if (OpenShop is { } open) btnChooseSettingOver.OnClick.Add(open);
-        }
-        else
-        {
-            caption.Content = "PLAY";
-            btnChooseSettingOver.Interactable = true;
-            btnChooseSettingOver.OnClick.Add(() =>
-            {
-                var rooms = RoomManager.instance;
-                rooms.SaveRoomSettings(rooms.curGameType);
-                rooms.JoinRoomToServer("", false);
-                isShowDetailInfo = false;
-            });
-        }
-    }
-
-    /// <summary>Opens the coin shop; set by the shop when it is part of the build, until then BUY CHIPS is disabled.</summary>
-    public static Action? OpenShop;
+    /// <summary>The least coins that buy in at a stake: 20 little blinds.</summary>
+    public static long MinBuyIn(long little) => checked(20 * little);
 
     /// <summary>"$25/$50": the little and big blind of a stake in the short coin form.</summary>
-    public static string BlindsText(long little) => "$" + little.ToString2() + "/$" + TableMoney.BigBlind(little).ToString2();
+    public static string BlindsText(long little) => "$" + little.ToString2() + "/$" + checked(2 * little).ToString2();
 
     /// <summary>"$500/$10K": the buy-in range of a stake in the short coin form.</summary>
     public static string BuyInRangeText(long little) =>
-        "$" + TableMoney.BuyInMin(little).ToString2() + "/$" + TableMoney.BuyInMax(little).ToString2();
+        "$" + MinBuyIn(little).ToString2() + "/$" + checked(400 * little).ToString2();
 
     /// <summary>Opens the mail program addressed to support.</summary>
     public void ShowOurMailPanel(bool isTrue) => Tools.OpenEmail(SupportMail);

@@ -5,7 +5,11 @@ using Quillrock.Engine;
 namespace Quillrock.Client.Session;
 
 /// <summary>Where the client talks to and how it signs in: what the host decides before the game starts.</summary>
-public sealed record ClientSettings(string MasterAddress, int MasterPort, string ContentBaseUrl, ISocialProvider Social);
+public sealed record ClientSettings(string MasterAddress, int MasterPort, string ContentBaseUrl, ISocialProvider Social)
+{
+    /// <summary>Developer keys (drop the connection, forget the profile...); off for players, who could lose their account to a stray key.</summary>
+    public bool DeveloperKeys { get; init; }
+}
 
 /// <summary>Starts the game on a host: the objects that live for the whole run, the scenes, then the start scene.</summary>
 public static class ClientBoot
@@ -20,18 +24,26 @@ public static class ClientBoot
 
         var root = host.Root;
         root.Add(new GameData());
-        root.Add(new Tools());
-        root.Add(new SoundManager());
-        root.Add(new NetworkManager());
-        root.Add(new MySceneManager());
+        var network = root.Add(new NetworkManager());
+        var scenes = root.Add(new MySceneManager());
         root.Add(new FacebookManager(settings.Social));
-        AddKit(root);
+        root.Add(new GameManager());
+        AnimTool.isConnected = network.IsConnected;
+        AnimTool.isStartUpDownloading = () => scenes.isNeedDownload;
+        Application.FocusChanged += network.OnApplicationFocus;
+        if (settings.DeveloperKeys) host.Input.UnhandledKey.Add(key => OnDeveloperKey(key, network));
         host.Scenes.Load(nameof(LevelScene.StartScene));
     }
 
-    static void AddKit(Node root)
+    /// <summary>Desktop developer keys: Z drops the connection, F2 checks it, R forgets the profile, C and V the packages.</summary>
+    static void OnDeveloperKey(Key key, NetworkManager network)
     {
-        var tip = root.Add(new TipPanel());
-        tip.Add(new AnimTool());
+        switch (key)
+        {
+            case Key.Z: network.OnDeveloperKey(DeveloperKey.Z); break;
+            case Key.F2: network.OnDeveloperKey(DeveloperKey.F2); break;
+            case Key.R: GameData.instance.DeleteAllKeys(); break;
+            case Key.C: AssetBundleManager.instance?.DeleteLocalAssets(); break;
+        }
     }
 }

@@ -38,7 +38,7 @@ public class NetworkManagerTests
     public void The_wait_mask_is_hidden_after_these_codes_even_when_the_handler_fails(ContactCode code)
     {
         using var world = new ClientWorld();
-        UI.AnimTool.instance!.ShowFullMask(true);
+        Quillrock.Client.UI.AnimTool.instance!.ShowFullMask(true);
         world.network.ReceiveMsg(MsgType.response, (byte)code, [0xFF, 0xFF, 0xFF]); // not a valid body
         world.host.Step();
         Assert.False(world.IsFullMaskShown);
@@ -241,7 +241,7 @@ public class NetworkManagerTests
     public void An_error_message_is_shown_and_lifts_the_wait_mask()
     {
         using var world = new ClientWorld();
-        UI.AnimTool.instance!.ShowFullMask(true);
+        Quillrock.Client.UI.AnimTool.instance!.ShowFullMask(true);
         world.network.OnResponse((byte)ContactCode.errorMsg, Body(new ErrorMessage { ErrorMessage_ = "Table is full" }));
         Assert.Equal("Table is full", world.TipText);
         Assert.False(world.IsFullMaskShown);

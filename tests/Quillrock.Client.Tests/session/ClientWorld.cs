@@ -128,12 +128,10 @@ internal sealed class ClientWorld : IDisposable
 
         var root = host.Root;
         data = root.Add(new GameData());
-        root.Add(new Tools());
-        root.Add(new SoundManager());
-        var tip = root.Add(new TipPanel());
-        tip.Add(new AnimTool());
         network = root.Add(new NetworkManager { clock = clock, random = new Random(3) });
         scenes = root.Add(new MySceneManager());
+        root.Add(new GameManager());
+        AnimTool.isConnected = network.IsConnected;
         host.Step();
     }
 
@@ -161,7 +159,7 @@ internal sealed class ClientWorld : IDisposable
 
     public bool IsTipShown => TipPanel.instance!.tipPanel.Active;
     public string TipText => TipPanel.instance!.txtNormalTip.Content;
-    public bool IsFullMaskShown => AnimTool.instance!.fullScreenMask.Active;
+    public bool IsFullMaskShown => AnimTool.instance!.fullScreenMask?.ActiveInHierarchy == true;
 
     public void Dispose()
     {
