@@ -99,7 +99,7 @@ public class EngineHost
         try
         {
             FrameCount++;
-            DeltaTime = Math.Clamp(deltaSeconds, 0f, MaxDeltaTime);
+            DeltaTime = float.IsFinite(deltaSeconds) ? Math.Clamp(deltaSeconds, 0f, MaxDeltaTime) : 0f;
             ElapsedSeconds += DeltaTime;
 
             while (_mainThreadQueue.TryDequeue(out var posted)) Guard(posted, static a => a());

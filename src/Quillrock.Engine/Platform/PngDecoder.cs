@@ -12,7 +12,7 @@ public sealed class PngDecoder : IImageDecoder
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>Largest width or height accepted, so a hostile file cannot ask for gigabytes.</summary>
-    public const int MaxSide = 4096;
+    public const int MaxSide = 2048;
 
     public Sprite Decode(string name, byte[] data)
     {
