@@ -10,10 +10,13 @@ public sealed partial class Tools
     public const string DefaultIconFolder = "touxiang";
 
     /// <summary>Largest avatar picture accepted from the network.</summary>
-    public const long MaxPictureBytes = 2L << 20;
+    public static long maxPictureBytes = 2L << 20;
 
     /// <summary>Time allowed for one avatar download.</summary>
-    public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan pictureTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>The built-in avatars "#n" addresses pick from (the profile's list, in the folder's order).</summary>
+    public static Func<IReadOnlyList<Sprite>> defaultIcons = static () => Resources.LoadAll<Sprite>(DefaultIconFolder);
 
     private static readonly Sprite EmptyPicture = Sprite.Solid("empty", 1, 1, Color.Clear);
 
@@ -44,7 +47,7 @@ public sealed partial class Tools
         }
         if (url.Contains('#'))
         {
-            var icons = Resources.LoadAll<Sprite>(DefaultIconFolder);
+            var icons = defaultIcons();
             if (icons.Count == 0 || !int.TryParse(url.Replace("#", ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
             {
                 Log.Warning($"no built-in avatar for '{url}'");
@@ -56,7 +59,7 @@ public sealed partial class Tools
 
         if (!downloads.TryGetValue(url, out var download))
         {
-            var request = WebRequest.GetSprite(url, MaxPictureBytes, PictureTimeout);
+            var request = WebRequest.GetSprite(url, maxPictureBytes, pictureTimeout);
             if (request.IsDone) // refused before it started (not an http(s) address)
             {
                 Deliver(EmptyPicture, sprReceive, imgReceive);
