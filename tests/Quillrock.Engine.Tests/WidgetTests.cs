@@ -17,6 +17,7 @@ public class WidgetTests
         host.Input.PointerReleased(host.View.WorldToWindow(new Vector2(900, 5)));
         Assert.Equal([0.5f, 0.75f, 1f], values);
         Assert.Equal(200, slider.Handle.X);
+        Assert.Equal(new Vector2(20, 20), slider.Handle.Size);
         Assert.Equal(400, slider.Fill.Width);
 
         slider.Value = 1f; // unchanged: no event

@@ -9,6 +9,7 @@ namespace Quillrock.Engine;
 public class Slider : Selectable
 {
     private float _value, _min, _max = 1f;
+    private Vector2 _autoHandleSize;
 
     /// <summary>Creates a slider with its "Fill" and "Handle" children.</summary>
     public Slider()
@@ -109,6 +110,11 @@ public class Slider : Selectable
             Fill.Position = new Vector2(-Width * 0.5f + w * 0.5f, 0);
             Handle.Position = new Vector2(-Width * 0.5f + w, 0);
         }
-        if (Handle.Size == default) Handle.Size = new Vector2(MathF.Max(Height, 8f) * (Vertical ? 1f : 1f));
+        // Until the layout gives the handle a size of its own, it is a square as thick as the track.
+        if (Handle.Size == _autoHandleSize)
+        {
+            _autoHandleSize = new Vector2(MathF.Max(Vertical ? Width : Height, 8f));
+            Handle.Size = _autoHandleSize;
+        }
     }
 }
