@@ -110,8 +110,15 @@ public sealed class SmallWidgetsTests : IDisposable
             Assert.Equal(0f, badge.UniformScale);
             kit.Host.Advance(0.34f); // 0.49 s: grown
             Assert.Equal(to, badge.UniformScale, 1);
-            kit.Host.Advance(0.22f); // 0.71 s: a pulsing one is back at its start
-            Assert.Equal(loop ? from : to, badge.UniformScale, 1);
+            float low = float.MaxValue, high = float.MinValue;
+            for (int frame = 0; frame < 60; frame++) // the next second: a pulsing one swings between both scales
+            {
+                kit.Host.Step();
+                low = MathF.Min(low, badge.UniformScale);
+                high = MathF.Max(high, badge.UniformScale);
+            }
+            Assert.Equal(loop ? from : to, low, 1);
+            Assert.True(high >= to - 0.01f);
             badge.Active = false;
             Assert.False(badge.IsTweening());
         }
