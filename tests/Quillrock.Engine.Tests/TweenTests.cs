@@ -198,4 +198,39 @@ public class TweenTests
         host.Advance(0.3f);
         Assert.Equal(Vector2.One, coin.Scale);
     }
+
+    [Fact]
+    public void A_looping_sequence_replays_its_members_and_calls_and_dies_with_its_node()
+    {
+        var host = new HeadlessHost();
+        var node = host.Root.Add(new Node());
+        int calls = 0;
+        node.Sequence()
+            .Append(node.ScaleTo(2f, 0.5f, Ease.Linear))
+            .Append(node.ScaleTo(1f, 0.5f, Ease.Linear))
+            .AppendCallback(() => calls++)
+            .SetLoops(-1);
+        host.Advance(1.25f);
+        Assert.Equal(1.5f, node.Scale.X, 2);
+        host.Advance(1f);
+        Assert.Equal(2, calls);
+
+        Assert.Equal(1, node.KillTweens());
+        host.Advance(1f);
+        Assert.Equal(2, calls);
+        Assert.Equal(0, host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Completing_a_waiting_tween_jumps_to_its_end_at_once()
+    {
+        var host = new HeadlessHost();
+        var node = host.Root.Add(new Node { Alpha = 0f });
+        bool done = false;
+        var fade = node.FadeTo(1f, 0.5f).SetDelay(3f).Then(() => done = true);
+        fade.Complete();
+        Assert.Equal(1f, node.Alpha);
+        Assert.True(done);
+        Assert.True(fade.IsComplete);
+    }
 }

@@ -94,16 +94,19 @@ public sealed class Sequence : Tween
         if (loop == _loop) return;
         if (_loop >= 0)
         {
+            // Finish the cycle that ended between two frames (its last members and calls) before starting again.
+            if (LoopType == LoopType.Restart || _loop % 2 == 0) SeekMembers(Duration + 1e-5);
             foreach (var (_, t) in _items) t.Rewind();
             for (int i = 0; i < _fired.Count; i++) _fired[i] = false;
         }
         _loop = loop;
     }
 
-    protected override void Apply(float eased, float linear)
+    protected override void Apply(float eased, float linear) =>
+        SeekMembers(linear >= 1f ? Duration + 1e-5 : linear * (double)Duration);
+
+    private void SeekMembers(double local)
     {
-        double local = linear * (double)Duration;
-        if (linear >= 1f) local = Duration + 1e-5;
         for (int i = 0; i < _items.Count; i++)
         {
             var (at, t) = _items[i];
