@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quillrock.Client.Lobby;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -63,7 +64,7 @@ public sealed partial class AnimTool : Node
     /// <summary>The waiting mask with its message text.</summary>
     public Node? waitScreenMask;
 
-    /// <summary>Where coins fly when no end is given: the lobby's total-coins text sets itself here.</summary>
+    /// <summary>Where coins fly when no end is given; unset, the lobby's total-coins text.</summary>
     public Node? transCoinTarget;
 
     /// <summary>The screen's canvas the coin container hangs under (the host's root when unset).</summary>
@@ -322,7 +323,7 @@ public sealed partial class AnimTool : Node
     /// </summary>
     public void CoinCollect(Vector3 startPos, Vector3 endPos, int coinCount, Action? call, float randDis)
     {
-        if (endPos == Vector3.Zero && transCoinTarget is { IsDestroyed: false } target)
+        if (endPos == Vector3.Zero && CoinTarget() is { } target)
             endPos = target.WorldPosition;
         endPos.Z = CoinDepth;
         ResetCoinAnim();
@@ -340,6 +341,14 @@ public sealed partial class AnimTool : Node
         SoundManager.instance?.PlayClip("animCoin", 0f);
         if (call != null)
             Invoke(call, 2f);
+    }
+
+    // The lobby's total-coins text unless a screen named another counter.
+    private Node? CoinTarget()
+    {
+        if (transCoinTarget is { IsDestroyed: false } target)
+            return target;
+        return LobbyManager.instance?.playerInfo?.txtTotalCoins is { IsDestroyed: false } lobbyCoins ? lobbyCoins : null;
     }
 
     /// <summary>Flies one coin: a shake, a wait by its place in the container, a curve out sideways bending to the target, and a final dash.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.Session;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -144,6 +145,14 @@ public sealed partial class TipPanel : Node
     {
         SoundManager.instance?.PlayClip("deal", 0f);
         ShowPanel(panel, false);
+    }
+
+    /// <summary>The client is too old: lets the start-up go on again and opens the download page.</summary>
+    public void VesionNeedDown()
+    {
+        if (MySceneManager.instance is { } scenes)
+            scenes.isNeedDownload = false;
+        Application.OpenUrl(MySceneManager.StorePage);
     }
 
     private string TipOrDefault(string tip) => string.IsNullOrEmpty(tip) ? oriTip : tip;

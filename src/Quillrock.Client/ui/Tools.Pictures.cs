@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillrock.Client.Session;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -15,8 +16,9 @@ public sealed partial class Tools
     /// <summary>Time allowed for one avatar download.</summary>
     public static TimeSpan pictureTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>The built-in avatars "#n" addresses pick from (the profile's list, in the folder's order).</summary>
-    public static Func<IReadOnlyList<Sprite>> defaultIcons = static () => Resources.LoadAll<Sprite>(DefaultIconFolder);
+    /// <summary>The built-in avatars "#n" addresses pick from: the profile's list, or the folder's before there is a profile.</summary>
+    public static Func<IReadOnlyList<Sprite>> defaultIcons = static () =>
+        GameData.instance is { listDefaultIcons.Count: > 0 } data ? data.listDefaultIcons : Resources.LoadAll<Sprite>(DefaultIconFolder);
 
     private static readonly Sprite EmptyPicture = Sprite.Solid("empty", 1, 1, Color.Clear);
 

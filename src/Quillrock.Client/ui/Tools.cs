@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Quillrock.Client.Session;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -12,9 +13,6 @@ public sealed partial class Tools : Node
 {
     /// <summary>The running service, set when it is created.</summary>
     public static Tools? instance;
-
-    /// <summary>The product's store page, a build setting the desktop fills; empty opens nothing.</summary>
-    public static string storePageUrl = "";
 
     /// <summary>Whether the device has a network to reach the game server on; the desktop may replace the check.</summary>
     public static Func<bool> networkReachability = AnyInterfaceUp;
@@ -76,15 +74,7 @@ public sealed partial class Tools : Node
         Application.OpenUrl($"mailto:{email}?subject={Uri.EscapeDataString(Application.ProductName)}");
 
     /// <summary>Opens the product's store page so the player can rate it; the store app to prefer is only a hint on the desktop.</summary>
-    public static void RateUs(string marketPkg)
-    {
-        if (storePageUrl.Length == 0)
-        {
-            Log.Warning($"rate us ({marketPkg}): no store page is configured");
-            return;
-        }
-        Application.OpenUrl(storePageUrl);
-    }
+    public static void RateUs(string marketPkg) => Application.OpenUrl(MySceneManager.StorePage);
 
     /// <summary>Shrinks a wrapping text by 3 points at a time until it fits <paramref name="maxHeight"/>; texts that do not wrap are left alone.</summary>
     public static void TextResize(Text txt, float maxHeight)
