@@ -25,12 +25,15 @@ public partial class LobbyManager : Node
     public static string SupportMail = "support@quillrock.example";
 
     /// <summary>The stake ladder: the little blind of each of the 24 levels.</summary>
-    public readonly List<long> listBlind =
+    public static readonly IReadOnlyList<long> Ladder =
     [
         25, 100, 200, 500, 1_000, 2_000, 5_000, 10_000, 20_000, 40_000, 100_000, 200_000,
         400_000, 500_000, 1_000_000, 2_000_000, 5_000_000, 10_000_000, 20_000_000, 50_000_000,
         250_000_000, 500_000_000, 2_500_000_000, 5_000_000_000,
     ];
+
+    /// <summary>This lobby's copy of the ladder.</summary>
+    public readonly List<long> listBlind = [.. Ladder];
 
     /// <summary>Set while a statistics answer is wanted by a screen.</summary>
     public bool isShowDetailInfo;

@@ -92,15 +92,18 @@ public partial class LoginPanel : Node
             return;
         }
         AnimTool.instance?.ShowFullMask(true);
+        // The account of the last login in this run, else the stored one: the former is not kept across runs, and
+        // logging in with its placeholder would replace the stored identity.
+        var account = data.CurUsePlatFormId.Length > 2 ? data.CurUsePlatFormId : data.PlayerAuthId;
         if (data.curPlatformIdType == (int)PlatformIdType.facebook)
         {
             var facebook = FacebookManager.instance;
-            NetworkManager.instance.LoginToSever(data.CurUsePlatFormId, PlatformIdType.facebook,
+            NetworkManager.instance.LoginToSever(account, PlatformIdType.facebook,
                 facebook?.playerName ?? "", data.PlayerSex, facebook?.playerIconUrl ?? "");
         }
         else
         {
-            NetworkManager.instance.LoginToSever(data.CurUsePlatFormId, PlatformIdType.visitor, "", data.PlayerSex, data.PlayerIconUrl);
+            NetworkManager.instance.LoginToSever(account, PlatformIdType.visitor, "", data.PlayerSex, data.PlayerIconUrl);
         }
     }
 

@@ -120,7 +120,7 @@ internal sealed class ClientWorld : IDisposable
         LoginPanel.instance = null;
         FacebookManager.instance = null;
         AssetBundleManager.instance = null;
-        Lobby.LobbyManager.instance = null;
+        Quillrock.Client.Lobby.LobbyManager.instance = null;
         Application.PersistentDataPath = Directory.CreateTempSubdirectory("quillrock-test").FullName;
         if (withServer) server = new FakeServer();
         NetworkManager.MASTER_SERVER_IP = "127.0.0.1";

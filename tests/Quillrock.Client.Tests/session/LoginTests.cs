@@ -133,6 +133,20 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_connection_that_comes_up_before_the_login_screen_starts_still_logs_in_the_stored_guest()
+    {
+        using var world = new ClientWorld(withServer: true, store =>
+        {
+            store.SetString(GameData.Keys.playerAuthId, "machine-42");
+        });
+        world.StepUntil(() => world.network.IsConnected(), "the connection");
+        var login = world.host.Root.Add(new LoginPanel());
+        login.OnServerConnect(); // before the screen's first frame
+        Assert.Equal("0machine-42w", world.server!.Next<LoginReq>(ContactCode.login, world.host).PlayerCode);
+        Assert.Equal("machine-42", world.data.PlayerAuthId);
+    }
+
+    [Fact]
     public void The_second_login_after_a_redirect_carries_the_application_id_and_session_and_no_version_check()
     {
         var (world, login) = Screen();
