@@ -1,4 +1,5 @@
 using Quillrock.Client.Art;
+using Quillrock.Client.UI;
 using Quillrock.Desktop.Gallery;
 using Quillrock.Engine;
 using Quillrock.Engine.MonoGame;
@@ -11,7 +12,7 @@ public static class DesktopProgram
     public const string Usage = """
         Quillrock Hold'em
           --gallery              show the art gallery (the default for now)
-          --page NAME            gallery page to open: table, cards, chips, controls, avatars, gifts, sound
+          --page NAME            gallery page to open: table, cards, chips, controls, notices, avatars, gifts, sound
           --screenshot FILE      write a PNG of the window once the first frames have settled, then keep running
           --screenshot-frames N  frames to draw before the screenshot (default 45)
           --exit-after-screenshot  close the window after the screenshot
@@ -84,13 +85,14 @@ public static class DesktopProgram
             ExitAfterScreenshot = options.ExitAfterScreenshot,
         });
         host.Root.Add(new GalleryScene(
-            clip => { if (Resources.Load<AudioClip>($"{ArtCatalog.Clips}/{clip}") is { } c) Audio.Effects.PlayOneShot(c); },
+            clip => SoundManager.instance?.PlayClip(clip),
             track =>
             {
                 if (track == null) Audio.Music.Stop();
-                else if (Resources.Load<AudioClip>($"{ArtCatalog.Music}/{track}") is { } c) Audio.Music.CrossFade(c, 2f);
+                else SoundManager.instance?.PlayBg(track);
             },
             GalleryScene.PageIndex(options.Page)));
+        host.Root.Add(new GameManager());
         game.Run();
         prewarm.Cancel();
         return 0;

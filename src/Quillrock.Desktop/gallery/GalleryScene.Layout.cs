@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillrock.Client.Art;
 using Quillrock.Client.Art.Sound;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 using static Quillrock.Desktop.Gallery.GalleryUi;
 using Color = Quillrock.Engine.Color;
@@ -10,7 +11,7 @@ namespace Quillrock.Desktop.Gallery;
 // The gallery's screen design: a tab bar and one page per kind of generated art.
 public partial class GalleryScene
 {
-    public static readonly string[] PageNames = ["Table", "Cards", "Chips", "Controls", "Avatars", "Gifts", "Sound"];
+    public static readonly string[] PageNames = ["Table", "Cards", "Chips", "Controls", "Notices", "Avatars", "Gifts", "Sound"];
 
     void BuildLayout()
     {
@@ -19,11 +20,11 @@ public partial class GalleryScene
         Add(LeftLabel("Quillrock Hold'em", -620, 328, 300, 26, Gold, bold: true, name: "txtTitle"));
         Add(LeftLabel("art gallery", -620, 300, 300, 15, Soft, name: "txtSubtitle"));
 
-        var tabs = Add(new Node { Name = "tabs", Position = new Vector2(150, 318) });
+        var tabs = Add(new Node { Name = "tabs", Position = new Vector2(160, 318) });
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
-            var tab = tabs.Add(new Button { Name = "btnTab" + PageNames[i], Sprite = Pic("UI/TabOff"), Type = ImageType.Sliced, Position = new Vector2((i - (PageNames.Length - 1) / 2f) * 132, 0), Size = new Vector2(124, 42) });
+            var tab = tabs.Add(new Button { Name = "btnTab" + PageNames[i], Sprite = Pic("UI/TabOff"), Type = ImageType.Sliced, Position = new Vector2((i - (PageNames.Length - 1) / 2f) * 118, 0), Size = new Vector2(112, 42) });
             tab.Add(Label(PageNames[i], 0, 1, 17, Color.White, bold: true));
             tab.OnClick.Add(() => ShowPage(page));
             tabButtons.Add(tab);
@@ -33,6 +34,7 @@ public partial class GalleryScene
         pages.Add(Add(BuildCardsPage()));
         pages.Add(Add(BuildChipsPage()));
         pages.Add(Add(BuildControlsPage()));
+        pages.Add(Add(BuildNoticesPage()));
         pages.Add(Add(BuildAvatarsPage()));
         pages.Add(Add(BuildGiftsPage()));
         pages.Add(Add(BuildSoundPage()));
@@ -284,6 +286,54 @@ public partial class GalleryScene
             var colour = i % 3 == 0 ? "Blue" : i % 3 == 1 ? "Green" : "Amber";
             grid.Add(LabelledButton(colour, clip, 0, 0, 180, 48, () => Play(clip), $"btnClip{i}"));
         }
+        return page;
+    }
+
+    Node BuildNoticesPage()
+    {
+        var page = new Node { Name = "pageNotices", Size = Size };
+        page.Add(LeftLabel("The notice layer", -570, 250, 400, 20, GalleryUi.Gold, bold: true));
+        string[] labels = ["Notice box", "Notice with action", "Confirmation box", "Reward notice", "Banner"];
+        Action[] actions =
+        [
+            () => TipPanel.instance?.ShowTipPanelWithString("Welcome to Quillrock Hold'em! Take a seat and good luck."),
+            () => TipPanel.instance?.ShowTipPanelWithString("You are disconnected, please login again", () => TipPanel.instance?.ShowBannerTip("The notice's OK action ran", 2f)),
+            () => TipPanel.instance?.ShowFunTipPanelWithString("Leave the table and return to the lobby?", () => Play("standUp")),
+            () => TipPanel.instance?.ShowRewardTipPanelWithString(Pic("UI/Coin"), 20_000, ""),
+            () => TipPanel.instance?.ShowBannerTip("Mei won 48,200 coins with a Full House!", 3f),
+        ];
+        for (int i = 0; i < labels.Length; i++)
+            page.Add(LabelledButton(i % 2 == 0 ? "Blue" : "Violet", labels[i], -460, 185 - i * 70, 240, 54, actions[i], "btnNotice" + i));
+
+        page.Add(LeftLabel("Coins and numbers", -120, 250, 400, 20, GalleryUi.Gold, bold: true));
+        var counter = page.Add(Sliced("UI/Panel", 60, 185, 300, 56, "imgCoinCounter"));
+        coinTarget = counter.Add(Picture("UI/Coin", -118, 0, 0.8f, "imgCoin"));
+        coins = counter.Add(Label("1,000", 16, 0, 26, GalleryUi.Gold, bold: true, width: 220, name: "txtTotalCoins"));
+        var flight = page.Add(LabelledButton("Amber", "Coin flight", -30, 80, 210, 54, null, "btnCoinFlight"));
+        flight.OnClick.Add(() => AnimTool.instance?.CoinCollect(flight.WorldPosition, coinTarget.WorldPosition, 10, AddCoins, 60f));
+        page.Add(LabelledButton("Green", "Count up", 200, 80, 190, 54, AddCoins, "btnCountUp"));
+
+        page.Add(LeftLabel("Music (stepped cross-fade)", -120, -20, 400, 20, GalleryUi.Gold, bold: true));
+        for (int i = 0; i < MusicTracks.Names.Length; i++)
+        {
+            var track = MusicTracks.Names[i];
+            page.Add(LabelledButton("Violet", track, -10, -80 - i * 62, 230, 52, () => PlayMusic(track), $"btnBgm{i}"));
+        }
+        musicVolume = page.Add(new Slider { Name = "sliderMusicVolume", Sprite = Pic("UI/SliderTrack"), Type = ImageType.Sliced, Position = new Vector2(250, -142), Size = new Vector2(200, 14), Interactable = false });
+        musicVolume.Fill.Sprite = Pic("UI/SliderFill");
+        musicVolume.Fill.Type = ImageType.Sliced;
+        musicVolume.Handle.Sprite = Pic("UI/SliderHandle");
+        musicVolume.Handle.Size = new Vector2(30, 30);
+        page.Add(Label("music volume", 250, -174, 14, Soft));
+
+        page.Add(LeftLabel("Text field", 400, 250, 240, 20, GalleryUi.Gold, bold: true));
+        var field = page.Add(new InputField { Name = "inputChat", Sprite = Pic("UI/InputBox"), Type = ImageType.Sliced, Position = new Vector2(510, 185), Size = new Vector2(230, 52), CharacterLimit = 40, PlaceholderText = "Say hello…" });
+        field.TextDisplay.Color = Color.White;
+        field.TextDisplay.FontSize = 20;
+        field.Placeholder.FontSize = 20;
+        field.Caret.Color = GalleryUi.Gold;
+        page.Add(LabelledButton("Grey", "Copy", 455, 115, 110, 46, () => Application.Clipboard = field.Content, "btnCopy"));
+        page.Add(LabelledButton("Grey", "Paste", 570, 115, 110, 46, () => field.Content = Application.Clipboard, "btnPaste"));
         return page;
     }
 }

@@ -1,4 +1,5 @@
 using Quillrock.Client.Art;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Desktop.Gallery;
@@ -14,6 +15,10 @@ public partial class GalleryScene : Node
     readonly Action<string> playClip;
     readonly Action<string?> playMusic;
     Image? turnRing;
+    Node coinTarget = null!;
+    Text coins = null!;
+    Slider? musicVolume;
+    long coinTotal = 1_000;
     InputField? inputName;
     Text? countUp;
     double countStart = -1;
@@ -62,6 +67,7 @@ public partial class GalleryScene : Node
             turnRing.FillAmount = 1f - t;
             turnRing.Color = t < 0.7f ? Engine.Color.White : new Engine.Color(1f, 0.55f, 0.4f);
         }
+        if (musicVolume is { ActiveInHierarchy: true }) musicVolume.SetValueWithoutNotify(Audio.Music.Volume);
         if (countUp != null && countStart >= 0)
         {
             double k = Math.Min(1.0, (Time.ElapsedSeconds - countStart) / CountSeconds);
@@ -75,6 +81,13 @@ public partial class GalleryScene : Node
     {
         countStart = Time.ElapsedSeconds;
         Play("winCoins");
+    }
+
+    void AddCoins()
+    {
+        coinTotal += 25_000;
+        if (AnimTool.instance != null) AnimTool.instance.ChangeValue(coins, coinTotal, 20, null);
+        else coins.Content = coinTotal.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void Play(string clip) => playClip(clip);
