@@ -57,6 +57,21 @@ public static class DesktopProgram
         return o;
     }
 
+    /// <summary>Puts the gallery and the presentation services (notices, sound, animations) under the host's root.</summary>
+    public static GalleryScene AddGallery(EngineHost host, int page)
+    {
+        var gallery = host.Root.Add(new GalleryScene(
+            clip => SoundManager.instance?.PlayClip(clip),
+            track =>
+            {
+                if (track == null) Audio.Music.Stop();
+                else SoundManager.instance?.PlayBg(track);
+            },
+            page));
+        host.Root.Add(new GameManager());
+        return gallery;
+    }
+
     public static int Run(string[] args)
     {
         Options options;
@@ -84,15 +99,7 @@ public static class DesktopProgram
             ScreenshotAfterFrames = options.ScreenshotFrames,
             ExitAfterScreenshot = options.ExitAfterScreenshot,
         });
-        host.Root.Add(new GalleryScene(
-            clip => SoundManager.instance?.PlayClip(clip),
-            track =>
-            {
-                if (track == null) Audio.Music.Stop();
-                else SoundManager.instance?.PlayBg(track);
-            },
-            GalleryScene.PageIndex(options.Page)));
-        host.Root.Add(new GameManager());
+        AddGallery(host, GalleryScene.PageIndex(options.Page));
         game.Run();
         prewarm.Cancel();
         return 0;

@@ -1,1 +1,6 @@
-return Quillrock.Desktop.DesktopProgram.Run(args);
+namespace Quillrock.Desktop;
+
+static class EntryPoint
+{
+    static int Main(string[] args) => DesktopProgram.Run(args);
+}

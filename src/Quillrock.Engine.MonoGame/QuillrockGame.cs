@@ -46,8 +46,8 @@ public sealed class QuillrockGame : Game
     /// <summary>The fonts text is measured and drawn with.</summary>
     public FontStashFonts Fonts => fonts;
 
-    /// <summary>Raised after each frame is drawn with the frame number (for tools that watch the window).</summary>
-    public event Action<long>? FrameDrawn;
+    /// <summary>The tree renderer, for tools and benchmarks that draw frames themselves (made when the window loads).</summary>
+    public NodeRenderer Renderer => renderer ?? throw new InvalidOperationException("the renderer is made when the window loads");
 
     /// <summary>Asks for a screenshot of the next frame into the data folder's "screenshots".</summary>
     public void RequestScreenshot() => screenshotRequested = true;
@@ -94,7 +94,6 @@ public sealed class QuillrockGame : Game
             SaveScreenshot(Path.Combine(dir, $"quillrock-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }
         base.Draw(gameTime);
-        FrameDrawn?.Invoke(framesDrawn);
     }
 
     /// <summary>Writes the current back buffer as a PNG (atomically: a temporary file renamed into place).</summary>
