@@ -24,7 +24,7 @@ public sealed class FontMetricsTests : IDisposable
     public void Chinese_comes_from_the_fallback_font_with_equal_width_characters(string text, int characters)
     {
         float width = fonts.MeasureWidth(text, 20, false);
-        float one = fonts.MeasureWidth(text[..1], 20, false);
+        float one = fonts.MeasureWidth(text.AsSpan(0, 1), 20, false);
         Assert.InRange(one, 20 * 0.6f, 20 * 1.2f);
         Assert.Equal(characters * one, width, 1);
     }
