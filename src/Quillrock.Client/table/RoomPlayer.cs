@@ -1,0 +1,426 @@
+using System.Globalization;
+using System.Numerics;
+using Quillrock.Client.Lobby;
+using Quillrock.Client.Net;
+using Quillrock.Client.Session;
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+using Quillrock.Protocol;
+using TexasHoldem;
+
+namespace Quillrock.Client.Table;
+
+/// <summary>
+/// One seat around the table: draws what the server last said about its player (avatar, name, stack, bet,
+/// dealer button, state badge, small cards, hole cards, chat bubble, gift) and plays the seat's animations.
+/// </summary>
+public partial class RoomPlayer : Node
+{
+    /// <summary>Avatar address last asked for.</summary>
+    public string playerIconUrl = "-1";
+    /// <summary>Sex value as sent.</summary>
+    public int playerSex;
+    /// <summary>Name as sent.</summary>
+    public string playerName = "";
+    /// <summary>The seat's player id; empty for a free seat.</summary>
+    public string playerId = "";
+    /// <summary>Widget position + 1.</summary>
+    public int playerIdInRoom;
+    /// <summary>The stack.</summary>
+    public long totalScore;
+    /// <summary>Dealer.</summary>
+    public bool isBanker;
+    /// <summary>Connected.</summary>
+    public bool isConnectServer = true;
+    /// <summary>Away.</summary>
+    public bool isGoOut;
+    /// <summary>State last given by a table description.</summary>
+    public PlayerState playerState;
+    /// <summary>Where the small cards sit (seat-local), from the seat's place.</summary>
+    public Vector3 smallPokerPos;
+    /// <summary>Where the bet marker and the state badge sit (seat-local).</summary>
+    public Vector3 betPos;
+    /// <summary>Current bet in this betting round.</summary>
+    public long betCoins;
+    /// <summary>The two hole cards.</summary>
+    public List<PokerCard> listHandCardObj = [];
+    /// <summary>The server's seat number of this widget (1-based).</summary>
+    public string playerChair = "0";
+
+    /// <summary>Seat-local place of the small cards, with the fixed places of the two top seats of nine.</summary>
+    internal Vector2 smallCardsPlace;
+
+    protected override void Awake()
+    {
+        var room = RoomManager.instance;
+        if (room != null)
+        {
+            room.del_roomResetComplete.Add(OnRoomReset);
+            room.del_changeTurnPlayerId.Add(OnChangeTurnPlayerId);
+        }
+    }
+
+    protected override void Start()
+    {
+        listHandCardObj = pokerCardsParent.FindAllInChildren<PokerCard>(includeInactive: true);
+        btnSeat.OnClick.Add(OnBtnSeat);
+        btnGift.OnClick.Add(OnBtnGift);
+        imgPlayerIcon.OnClick.Add(() => OnBtnShowDetailInfoPanel(true));
+        playerIdInRoom = (UIRoomPanel.instance?.listRoomPlayers.IndexOf(this) ?? 0) + 1;
+        if (listHandCardObj.Count > 0) listHandCardObj[0].Parent!.Position = Vector2.Zero;
+        var back = CurGameData.instance?.sprPokerBg;
+        foreach (var child in objSmallPoker.Children)
+            if (child is Image img) img.Sprite = back;
+    }
+
+    protected override void OnDestroy()
+    {
+        var room = RoomManager.instance;
+        if (room == null) return;
+        room.del_roomResetComplete.Remove(OnRoomReset);
+        room.del_changeTurnPlayerId.Remove(OnChangeTurnPlayerId);
+    }
+
+    /// <summary>True while the seat is occupied.</summary>
+    public bool IsSitDown() => objPlayer.Active;
+
+    /// <summary>The local player's seat, whose plate is larger.</summary>
+    private bool IsMine => RoomManager.instance?.myPlayer == this;
+
+    /// <summary>The sex normalised by the profile: 1 female, 0 otherwise.</summary>
+    public int PlayerSex => GameData.GetStandardSex(playerSex) ? 1 : 0;
+
+    /// <summary>The stack; shows it in the short coin form.</summary>
+    public long TotalScore
+    {
+        get => totalScore;
+        set
+        {
+            totalScore = value;
+            txtTotalScore.Content = "$" + value.ToString2();
+            imgScoreBg.Size = IsMine ? new Vector2(170, 58) : new Vector2(142, 54);
+        }
+    }
+
+    /// <summary>The bet of this round; the marker shows with the blind chips before the flop.</summary>
+    public long BetCoins
+    {
+        get => betCoins;
+        set
+        {
+            betCoins = value;
+            txtBetCoins.Content = "$" + value.ToString2();
+            objBet.SetActive(value != 0);
+            imgBetChip.Sprite = ChipPicture(value);
+        }
+    }
+
+    private Sprite? ChipPicture(long bet)
+    {
+        var data = CurGameData.instance;
+        if (data == null) return null;
+        var info = TexasHoldemCtrl.instance?.betInfo;
+        var chip = BetChip.Normal;
+        if (info != null && RoomManager.instance is { } room)
+        {
+            var sb = TableMoney.ParseCoins(room.roomSettingTable.LittleBlinds);
+            chip = BetChips.For(bet, true, info.PublicPoker.Count > 0, info.LittleBlindsPlayer == playerId,
+                playerId.Length > 0 && info.BigBlindsPlayer.Contains(playerId), sb, TableMoney.BigBlind(sb));
+        }
+        return chip switch
+        {
+            BetChip.SmallBlind => data.sprSmallBilnds,
+            BetChip.BigBlind => data.sprBigBlinds,
+            _ => data.sprNormalBet,
+        };
+    }
+
+    /// <summary>Dealer; shows the dealer button.</summary>
+    public bool IsBanker
+    {
+        get => isBanker;
+        set { isBanker = value; objBanker.SetActive(value); }
+    }
+
+    /// <summary>Connected; the disconnected mark shows while not.</summary>
+    public bool IsConnectServer
+    {
+        get => isConnectServer;
+        set { isConnectServer = value; objDisconnect.SetActive(!value); }
+    }
+
+    /// <summary>Away; shows the away mark.</summary>
+    public bool IsGoOut
+    {
+        get => isGoOut;
+        set { isGoOut = value; objGoOut.SetActive(value); }
+    }
+
+    /// <summary>Fills the seat with a player (or empties it for an empty id).</summary>
+    public void UpdatePlayerInfo(string id, string name, int sex, string iconUrl, long totalScore, PlayerState playerState, int playerConnectState)
+    {
+        if (iconUrl != playerIconUrl)
+        {
+            OldIcon.SetActive(true);
+            if (iconUrl.Length > 0) Tools.instance?.LoadSpriteByUrl(iconUrl, null, imgPlayerIcon);
+        }
+        var room = RoomManager.instance;
+        if (room != null && id.Length > 0 && id == room.TurnPlayerId && UIRoomPanel.instance is { } panel)
+            panel.PutTurnTimer(this);
+        playerIconUrl = iconUrl;
+        playerSex = sex;
+        imgPlayerSex.Sprite = PlayerSex != 0 ? GameData.instance?.sprPlayerSexFeMale : GameData.instance?.sprPlayerSexMale;
+        playerName = name;
+        txtPlayerName.Content = Tools.GetShortStr(name, 10);
+        playerId = id;
+        TotalScore = totalScore;
+        SetPlayerState(playerState);
+        objIdle.SetActive(id.Length == 0);
+        objPlayer.SetActive(id.Length > 0);
+        IsBanker = room != null && id.Length > 0 && id == room.bankerId;
+        UIRoomPanel.instance?.UpdatePlayerConnectState(id, playerConnectState.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Draws a seat state from a table description.</summary>
+    public void SetPlayerState(PlayerState state)
+    {
+        playerState = state;
+        switch (state)
+        {
+            case PlayerState.wait:
+                SetTint(0.3f);
+                imgPlayerState.SetActive(false);
+                pokerCardsParent.SetActive(false);
+                objSmallPoker.SetActive(false);
+                objBet.SetActive(false);
+                txtBetCoins.Content = "";
+                break;
+            case PlayerState.play:
+                SetTint(1f);
+                imgPlayerState.SetActive(false);
+                break;
+            case PlayerState.view:
+            case PlayerState.goOut:
+                imgPlayerState.SetActive(false);
+                objAllIn.SetActive(false);
+                objSmallPoker.SetActive(false);
+                objBet.SetActive(false);
+                txtBetCoins.Content = "";
+                break;
+            case PlayerState.fold:
+                imgPlayerState.SetActive(true);
+                imgPlayerState.Sprite = CurGameData.instance?.sprFold;
+                break;
+            case PlayerState.check:
+                imgPlayerState.SetActive(true);
+                imgPlayerState.Sprite = CurGameData.instance?.sprCheck;
+                break;
+        }
+    }
+
+    /// <summary>Greys the avatar and the gift (0.3 out of the hand, 1 in it).</summary>
+    internal void SetTint(float t)
+    {
+        var c = new Color(t, t, t, 1f);
+        imgPlayerIcon.Color = c;
+        OldIcon.Color = c;
+        objGift.Color = c;
+    }
+
+    /// <summary>A table was joined: no dealer, connected, present, no gift.</summary>
+    public void OnRoomReset()
+    {
+        IsBanker = false;
+        IsConnectServer = true;
+        IsGoOut = false;
+        objGift.SetActive(false);
+    }
+
+    /// <summary>Turn changes are drawn by the room manager's ring; the seat has nothing to do.</summary>
+    public void OnChangeTurnPlayerId(string playerId) { }
+
+    /// <summary>A hand starts: marks, effects and cards of the last hand are cleared.</summary>
+    public void OnMachineReset()
+    {
+        var room = RoomManager.instance;
+        IsBanker = room != null && playerId.Length > 0 && playerId == room.bankerId;
+        if (IsBanker) Log.Info($"dealer seat {playerChair}: {playerName}");
+        IsConnectServer = true;
+        IsGoOut = false;
+        objChatMsg.SetActive(false);
+        objVoiceMsg.SetActive(false);
+        objAllIn.SetActive(false);
+        objCtrlAnimPos.DestroyChildren();
+        foreach (var card in listHandCardObj)
+        {
+            card.ShowCard(false);
+            card.objRevealFrame.SetActive(false);
+            card.cardId = ""; // no face known this hand: a stale code must not light up at the showdown
+        }
+        objSmallPoker.SetActive(false);
+        pokerCardsParent.Position = new Vector2(0, -20);
+        pokerCardsParent.UniformScale = 1f;
+        pokerCardsParent.SetActive(false);
+    }
+
+    /// <summary>Shows the small face-down cards at their place, fully opaque again (a fold fades them).</summary>
+    internal void ShowSmallCards()
+    {
+        objSmallPoker.SetActive(true);
+        objSmallPoker.Position = smallCardsPlace;
+        objSmallPoker.Rotation = 0;
+        foreach (var child in objSmallPoker.Children)
+        {
+            TableMotion.Kill(child);
+            child.Color = Color.White;
+            child.Position = SmallCardOffset(child.SiblingIndex);
+            child.Rotation = SmallCardTilt(child.SiblingIndex);
+        }
+    }
+
+    /// <summary>A table chat message sent by this seat's player.</summary>
+    public void OnChat(Chat chat, byte[]? voiceData)
+    {
+        var k = int.Parse(chat.ChatType, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        switch (k)
+        {
+            case 0:
+                ShowChatMsg(chat.ChatContent);
+                break;
+            case 1:
+            {
+                var i = int.Parse(chat.ChatContent, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                ShowChatMsg(TablePanels.SexChatText?.Invoke(PlayerSex, i) ?? "");
+                TableSound.Play("聊天" + PlayerSex + "_" + i, 0f);
+                break;
+            }
+            case 2:
+            {
+                var i = int.Parse(chat.ChatContent, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                var emote = TablePanels.EmoteTemplate?.Invoke(i);
+                if (emote == null) { TablePanels.Missing("emote " + i); break; }
+                Add(emote);
+                var own = emote.Scale;
+                emote.Scale = Vector2.Zero;
+                TableMotion.ScaleTo(emote, own, 0.3f);
+                emote.Invoke(emote.Destroy, 2f);
+                break;
+            }
+            case 4:
+                ShowGiftFlight(chat);
+                break;
+        }
+    }
+
+    private void ShowGiftFlight(Chat chat)
+    {
+        var panel = UIRoomPanel.instance;
+        if (panel == null) return;
+        var gift = GiftRef.Parse(chat.ChatContent);
+        foreach (var id in chat.RecvPlayer)
+        {
+            var receiver = panel.GetRoomPlayerById(id);
+            if (receiver == null) continue;
+            receiver.objGift.SetActive(true);
+            receiver.objGift.Sprite = TablePanels.GiftPicture?.Invoke(gift);
+            TableSound.Play("sendGift", 0f);
+            var target = receiver.objGiftPos.WorldPosition;
+            receiver.objGift.WorldPosition = WorldPosition;
+            TableMotion.MoveWorld(receiver.objGift, target, 1.5f);
+        }
+    }
+
+    /// <summary>Shows a chat bubble for four seconds.</summary>
+    public void ShowChatMsg(string msg)
+    {
+        objChatMsg.SetActive(true);
+        txtChatMsg.FontSize = 23;
+        txtChatMsg.Content = msg;
+        Tools.TextResize(txtChatMsg, txtChatMsg.Height);
+        imgChatBg.Height = TableTexts.BubbleHeight(msg);
+        AnimTool.instance?.DelaySetUnVisible(objChatMsg, 4f);
+    }
+
+    /// <summary>A free seat was pressed: invite a friend when seated, else buy in (never at tournament tables).</summary>
+    public void OnBtnSeat()
+    {
+        UIRoomPanel.curChooseChair = playerChair;
+        var room = RoomManager.instance;
+        if (room == null) return;
+        if (room.myPlayer != null && room.IsSitDown())
+        {
+            if (TablePanels.OpenFriendInvite != null) TablePanels.OpenFriendInvite();
+            else TablePanels.Missing("friend invitation");
+            return;
+        }
+        if (!room.IsChampion()) UIRoomPanel.instance?.ShowSeatSettingPanel(true);
+    }
+
+    /// <summary>A gift place was pressed: while seated, open the gift panel aimed at this seat's player.</summary>
+    public void OnBtnGift()
+    {
+        var me = RoomManager.instance?.myPlayer;
+        if (me == null || !me.objPlayer.Active) return;
+        if (TablePanels.OpenGiftPanel != null) TablePanels.OpenGiftPanel(playerId);
+        else TablePanels.Missing("gift panel");
+    }
+
+    /// <summary>The avatar was pressed: ask for this player's statistics (the answer opens the details).</summary>
+    public void OnBtnShowDetailInfoPanel(bool isTrue)
+    {
+        if (!isTrue || playerId.Length == 0) return;
+        TableNet.Send(new PlayerStatsReq { PlayerId = playerId }, ContactCode.playerDetailInfo);
+        if (LobbyManager.instance != null) LobbyManager.instance.isShowDetailInfo = true;
+    }
+
+    /// <summary>An opponent's hand is revealed at a showdown.</summary>
+    public void PlayShowCardAnim()
+    {
+        pokerCardsParent.SetActive(true);
+        foreach (var card in listHandCardObj)
+        {
+            card.objRevealFrame.SetActive(true);
+            card.PlayShowCardAnim(0);
+        }
+        TableSound.Play("CardsFlipCard", 0f);
+    }
+
+    /// <summary>The bet of the round flies into the pot; the marker itself hides at once.</summary>
+    public void PlayGotoPoolAnim(Vector3 endPos)
+    {
+        var copy = MakeBetMarker();
+        objBet.Parent!.Add(copy);
+        copy.SiblingIndex = objBet.SiblingIndex + 1;
+        copy.Position = objBet.Position;
+        copy.BetChip.Sprite = imgBetChip.Sprite;
+        copy.Text.Content = txtBetCoins.Content;
+        copy.SetActive(true);
+        TableMotion.MoveWorld(copy, endPos, 1f, copy.Destroy);
+        objBet.SetActive(false);
+    }
+
+    /// <summary>A pot award: the amount flies from the pot to the stack, the stack shows its new total, the win effect plays.</summary>
+    public void PlayWinAnim(long winCoins, Vector3 startPos, long totalCoins)
+    {
+        var data = CurGameData.instance;
+        if (data != null)
+        {
+            var label = data.objWinCoins();
+            objPlayer.Add(label);
+            label.WorldPosition = startPos;
+            label.UniformScale = 1.3f;
+            if (label.FindInChildren<Text>(includeInactive: true) is { } t) t.Content = "$" + winCoins.ToString2();
+            else if (label is Text lt) lt.Content = "$" + winCoins.ToString2();
+            TableMotion.MoveWorld(label, txtTotalScore.WorldPosition, 1.5f);
+            label.Invoke(label.Destroy, 3f);
+            var burst = data.objAnimWin();
+            Add(burst);
+            burst.Position = Vector2.Zero;
+            burst.Invoke(burst.Destroy, 3f);
+        }
+        TotalScore = totalCoins;
+    }
+
+    /// <summary>The seat's world point where its dealt cards and bets start.</summary>
+    internal Vector3 AvatarWorldPosition => imgPlayerKuang.WorldPosition;
+}

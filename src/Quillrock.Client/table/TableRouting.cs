@@ -1,0 +1,90 @@
+using Quillrock.Client.Lobby;
+using Quillrock.Client.Net;
+using Quillrock.Client.Session;
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+using TexasHoldem;
+
+namespace Quillrock.Client.Table;
+
+/// <summary>What the table does with each message the routing hands it; one entry per routing row.</summary>
+public static class TableRouting
+{
+    /// <summary>Draws whether the leave answer shows an advertisement (five chances in nine show the lobby).</summary>
+    public static Func<int> LeaveDraw = () => Random.Shared.Next(0, 9);
+
+    /// <summary>The answer to a join request.</summary>
+    public static void OnJoinRoom() => RoomManager.instance?.OnJoinRoom();
+
+    /// <summary>A table description.</summary>
+    public static void OnRoomInfo(RoomInfo info) => RoomManager.instance?.OnRoomInfo(info);
+
+    /// <summary>A turn timer (already delayed by its delaytime).</summary>
+    public static void OnPlayerTimeout(PlayerTimeout timeout) => RoomManager.instance?.OnPlayerTimeout(timeout);
+
+    /// <summary>A table chat message: shown on the sender's seat.</summary>
+    public static void OnChat(Chat chat) => UIRoomPanel.instance?.GetRoomPlayerById(chat.SendPlayer)?.OnChat(chat, null);
+
+    /// <summary>Time to the next blind level at a tournament table.</summary>
+    public static void OnBlindsTimeout(BlindsTimeout bt) => UIRoomPanel.instance?.UpdateBlindTimer(bt);
+
+    /// <summary>A betting state.</summary>
+    public static void OnBetInfo(BetInfo info) => TexasHoldemCtrl.instance?.ReceiveBetInfo(info);
+
+    /// <summary>A hand starts (already delayed by its delaytime).</summary>
+    public static void OnStartGame(BeginGame begin)
+    {
+        TexasHoldemCtrl.instance?.MachineReset();
+        RoomManager.instance?.StartGame();
+    }
+
+    /// <summary>A hand result.</summary>
+    public static void OnRanking(Rankinglist result)
+    {
+        if (TexasHoldemCtrl.instance != null) TexasHoldemCtrl.instance.rankInfo = result;
+        RoomManager.instance?.curMachine?.GameOver();
+    }
+
+    /// <summary>A betting round ended.</summary>
+    public static void OnPollingEnds(PollingEnds ends)
+    {
+        var ctrl = TexasHoldemCtrl.instance;
+        if (ctrl == null) return;
+        ctrl.curMaxBet = 0;
+        ctrl.RoundOver();
+    }
+
+    /// <summary>The answer to stand up, sit down or leave.</summary>
+    public static void OnDeskAction(DeskActionReq action)
+    {
+        var room = RoomManager.instance;
+        var data = GameData.instance;
+        switch (action.Status)
+        {
+            case "0":
+                if (room?.myPlayer is { } me && me.TotalScore < 1 && data != null && CurGameData.instance is { } table)
+                {
+                    if (data.TotalCoins < table.GetBigBlind())
+                    {
+                        if (TablePanels.OpenShop != null) TablePanels.OpenShop();
+                        else TablePanels.Missing("coin shop");
+                    }
+                    if (data.TotalCoins >= table.GetBuyInMin() && !room.IsChampion()) UIRoomPanel.instance?.ShowSeatSettingPanel(true);
+                }
+                if (room != null) room.myPlayer = null;
+                TableSound.Play("standUp", 0f);
+                break;
+            case "1":
+                TableSound.Play("standUp", 0f);
+                break;
+            case "2":
+                Tools.StopCorou();
+                var r = LeaveDraw();
+                if (data?.RemoveAdsFlag == "0" && r >= 5 && NetworkManager.instance?.isLogoOut != true)
+                    Log.Info("leave: interstitial advertisement not in this build; showing the lobby");
+                LobbyManager.instance?.ShowLobby(true);
+                TexasHoldemCtrl.instance?.StopAnim();
+                break;
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.Table;
+
+public partial class TexasHoldemCtrl
+{
+    /// <summary>Pre-action: fold when the turn comes.</summary>
+    public readonly Button btnPreFold;
+    /// <summary>Pre-action: check when nobody bet, else fold.</summary>
+    public readonly Button btnPreCheckOrFold;
+    /// <summary>Pre-action: call the current amount.</summary>
+    public readonly Button btnPreCall;
+    /// <summary>Pre-action: call whatever is due.</summary>
+    public readonly Button btnPreCallAny;
+    /// <summary>Fold.</summary>
+    public readonly Button btnFold;
+    /// <summary>Check, call or all in; its first text is the caption.</summary>
+    public readonly Button btnCall;
+    /// <summary>Caption of the call button.</summary>
+    public readonly Text txtCall;
+    /// <summary>Opens the raise panel.</summary>
+    public readonly Button btnRaise;
+    /// <summary>The raise slider (0 = the minimum, 1 = all in).</summary>
+    public readonly Slider raiseBar;
+    /// <summary>The raise amount.</summary>
+    public readonly Text txtRaiseCoins;
+    public readonly Button btnRaiseAllIn, btnRaiseHalfPool, btnRaiseAllPool, btnRaiseOK, btnRaiseAdd, btnRaiseCut;
+    /// <summary>Closes the raise panel without raising.</summary>
+    public readonly Button btnRaiseClose;
+    /// <summary>The pot marker.</summary>
+    public readonly Node objPool;
+    /// <summary>The pot.</summary>
+    public readonly Text txtPoolCoins;
+    /// <summary>Where dealt cards start: the dealer's hand at the head of the table.</summary>
+    public readonly Node transGirlHandPos;
+    /// <summary>Holder of the five community cards.</summary>
+    public readonly Node transPublicPokersParent;
+    /// <summary>The showdown result tip.</summary>
+    public readonly Node objResultTip;
+    /// <summary>The hand's name in the result tip.</summary>
+    public readonly Text txtCardType;
+    public readonly Text txtResultCard0, txtResultCard1;
+    /// <summary>The pre-action area.</summary>
+    public readonly Node objPreCtrl;
+    /// <summary>The action area.</summary>
+    public readonly Node objCtrl;
+    /// <summary>The raise panel.</summary>
+    public readonly Node raisePanel;
+    /// <summary>The tournament end panel.</summary>
+    public readonly Node objChampionOverPanel;
+    /// <summary>The tournament end text.</summary>
+    public readonly Text txtChampionOverTip;
+    public readonly Button btnGoLobby, btnReplayChampoin;
+
+    // Controls sit at the bottom right of the frame; in table units the frame's bottom edge is at y = -340.
+    private static readonly Vector2 ActionSize = new(146, 58);
+    private static readonly Vector2 PreSize = new(148, 46);
+
+    private static Button PreButton(string name, string caption, Vector2 position)
+    {
+        var b = TableLook.Btn(name, caption, "Grey", PreSize, position, 17);
+        b.Add(new Image { Name = "imgMark", Position = new(-PreSize.X / 2 + 16, 0), Size = new(18, 18), Sprite = TableLook.Load(TableLook.Coin), Active = false, BlocksInput = false });
+        b.GetChild(0).Position = new Vector2(10, 0);
+        return b;
+    }
+
+    public TexasHoldemCtrl()
+    {
+        instance = this;
+        Node[] layout =
+        [
+            (transGirlHandPos = new Node
+            {
+                Name = nameof(transGirlHandPos),
+                Position = new(0, 200),
+                Children =
+                {
+                    new Image { Name = "imgDeck", Size = new(30, 42), Rotation = 90, Sprite = TableLook.Load(TableLook.CardBack), BlocksInput = false },
+                    new Image { Name = "imgDeckTop", Position = new(2, 2), Size = new(30, 42), Rotation = 90, Sprite = TableLook.Load(TableLook.CardBack), BlocksInput = false },
+                },
+            }),
+            (objPool = new Node
+            {
+                Name = nameof(objPool),
+                Position = new(0, 100),
+                Active = false,
+                Children =
+                {
+                    new Image { Name = "imgPoolBg", Size = new(150, 32), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced, BlocksInput = false },
+                    new Image { Name = "imgPoolChip", Position = new(-56, 0), Size = new(26, 26), Sprite = TableLook.Load(TableLook.ChipBet), BlocksInput = false },
+                    (txtPoolCoins = new Text { Name = nameof(txtPoolCoins), Position = new(12, 0), Size = new(110, 28), FontSize = 20, Bold = true, Wrap = false, Color = TableLook.Gold }),
+                },
+            }),
+            (transPublicPokersParent = new Node
+            {
+                Name = nameof(transPublicPokersParent),
+                Position = new(0, 38),
+                Children =
+                {
+                    new PokerCard { Name = "publicCard0", Position = new(-148, 0), Active = false },
+                    new PokerCard { Name = "publicCard1", Position = new(-74, 0), Active = false },
+                    new PokerCard { Name = "publicCard2", Position = new(0, 0), Active = false },
+                    new PokerCard { Name = "publicCard3", Position = new(74, 0), Active = false },
+                    new PokerCard { Name = "publicCard4", Position = new(148, 0), Active = false },
+                },
+            }),
+            (objResultTip = new Image
+            {
+                Name = nameof(objResultTip), Position = new(0, 152), Size = new(230, 38), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced,
+                Active = false, BlocksInput = false,
+                Children =
+                {
+                    (txtCardType = new Text { Name = nameof(txtCardType), Size = new(220, 34), FontSize = 24, Bold = true, Wrap = false, Color = TableLook.Gold }),
+                    (txtResultCard0 = new Text { Name = nameof(txtResultCard0), Active = false }),
+                    (txtResultCard1 = new Text { Name = nameof(txtResultCard1), Active = false }),
+                },
+            }),
+            (objPreCtrl = new Node
+            {
+                Name = nameof(objPreCtrl),
+                Active = false,
+                Children =
+                {
+                    (btnPreCheckOrFold = PreButton(nameof(btnPreCheckOrFold), "Check/Fold", new(410, -262))),
+                    (btnPreFold = PreButton(nameof(btnPreFold), "Fold", new(562, -262))),
+                    (btnPreCall = PreButton(nameof(btnPreCall), "Call", new(410, -314))),
+                    (btnPreCallAny = PreButton(nameof(btnPreCallAny), "Call Any", new(562, -314))),
+                },
+            }),
+            (objCtrl = new Node
+            {
+                Name = nameof(objCtrl),
+                Active = false,
+                Children =
+                {
+                    (btnFold = TableLook.Btn(nameof(btnFold), "fold", "Red", ActionSize, new(249, -296))),
+                    (btnCall = TableLook.Btn(nameof(btnCall), "check", "Blue", ActionSize, new(403, -296), 19)),
+                    (btnRaise = TableLook.Btn(nameof(btnRaise), "raise", "Amber", ActionSize, new(557, -296))),
+                },
+            }),
+            (raisePanel = new Node
+            {
+                Name = nameof(raisePanel),
+                Position = new(557, -30),
+                Active = false,
+                Children =
+                {
+                    TableLook.PanelBox("imgRaiseBg", new(150, 430), Vector2.Zero),
+                    (txtRaiseCoins = new Text { Name = nameof(txtRaiseCoins), Position = new(0, 184), Size = new(136, 34), FontSize = 26, Bold = true, Wrap = false, Color = TableLook.Gold }),
+                    (btnRaiseAllIn = TableLook.Btn(nameof(btnRaiseAllIn), "ALL IN", "Red", new(126, 40), new(0, 140), 18)),
+                    (btnRaiseAllPool = TableLook.Btn(nameof(btnRaiseAllPool), "POT", "Violet", new(126, 40), new(0, 96), 18)),
+                    (btnRaiseHalfPool = TableLook.Btn(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(126, 40), new(0, 52), 18)),
+                    (btnRaiseAdd = TableLook.Btn(nameof(btnRaiseAdd), "+", "Grey", new(44, 36), new(0, 12), 26)),
+                    (raiseBar = TableLook.StyledSlider(nameof(raiseBar), vertical: true, new(16, 104), new(0, -66))),
+                    (btnRaiseCut = TableLook.Btn(nameof(btnRaiseCut), "-", "Grey", new(44, 36), new(0, -144), 26)),
+                    (btnRaiseOK = TableLook.Btn(nameof(btnRaiseOK), "RAISE", "Amber", new(126, 40), new(0, -190), 18)),
+                    (btnRaiseClose = new Button { Name = nameof(btnRaiseClose), Position = new(62, 200), Size = new(30, 30), Sprite = TableLook.Load(TableLook.Close) }),
+                },
+            }),
+            (objChampionOverPanel = new Node
+            {
+                Name = nameof(objChampionOverPanel),
+                Active = false,
+                Children =
+                {
+                    new Image { Name = "imgMask", Size = new(Design.Width, Design.Height), Color = new(0f, 0f, 0f, 0.6f) },
+                    TableLook.PanelBox("imgOverBg", new(520, 300), Vector2.Zero),
+                    new Text { Name = "txtOverTitle", Content = "TOURNAMENT OVER", Position = new(0, 110), Size = new(480, 40), FontSize = 30, Bold = true, Wrap = false, Color = TableLook.Gold },
+                    (txtChampionOverTip = new Text { Name = nameof(txtChampionOverTip), Position = new(0, 20), Size = new(460, 120), FontSize = 24, Color = TableLook.SoftWhite }),
+                    (btnGoLobby = TableLook.Btn(nameof(btnGoLobby), "LOBBY", "Grey", new(180, 56), new(-110, -100))),
+                    (btnReplayChampoin = TableLook.Btn(nameof(btnReplayChampoin), "PLAY AGAIN", "Green", new(180, 56), new(110, -100), 20)),
+                },
+            }),
+        ];
+        foreach (var child in layout) Add(child);
+        txtCall = (Text)btnCall.GetChild(0);
+    }
+}
