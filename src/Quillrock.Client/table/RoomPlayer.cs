@@ -166,7 +166,7 @@ public partial class RoomPlayer : Node
         }
         var room = RoomManager.instance;
         if (room != null && id.Length > 0 && id == room.TurnPlayerId && UIRoomPanel.instance is { } panel)
-            panel.PutTurnTimer(this);
+            panel.PutTurnTimer(this, show: false);
         playerIconUrl = iconUrl;
         playerSex = sex;
         imgPlayerSex.Sprite = PlayerSex != 0 ? GameData.instance?.sprPlayerSexFeMale : GameData.instance?.sprPlayerSexMale;

@@ -242,6 +242,8 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         objPreCtrl.SetActive(false);
         objCtrl.SetActive(false);
         var info = betInfo;
+        // The turn passed (a timeout acted for the player): no raise panel left open.
+        if (info?.NextPlayerId != OwnId) raisePanel.SetActive(false);
         var me = Room.myPlayer;
         if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0) return;
         var own = OwnId;

@@ -128,10 +128,10 @@ public partial class UIRoomPanel : Node
     /// <summary>The profile's coin total changed.</summary>
     public void OnUpdateTotalCoins(long value) => txtTotalCoins.Content = TableTexts.Grouped(value);
 
-    /// <summary>Puts the turn ring under a seat's avatar frame and returns the ring's image.</summary>
-    internal Image PutTurnTimer(RoomPlayer seat)
+    /// <summary>Puts the turn ring under a seat's avatar frame (showing it when asked) and returns the ring's image.</summary>
+    internal Image PutTurnTimer(RoomPlayer seat, bool show = true)
     {
-        objTurnTimer.SetActive(true);
+        if (show) objTurnTimer.SetActive(true);
         objTurnTimer.SetParent(seat.imgPlayerKuang, keepWorldPosition: false);
         objTurnTimer.Position = Vector2.Zero;
         objTurnTimer.UniformScale = 1f;
