@@ -137,7 +137,7 @@ public partial class RoomPlayer
                                 Children =
                                 {
                                     (OldIcon = new Image { Name = nameof(OldIcon), Size = new(78, 78), Sprite = TableLook.DefaultAvatar(), BlocksInput = false }),
-                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f) }),
+                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), Sprite = TableLook.DefaultAvatar(), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f) }),
                                 },
                             }),
                             (imgPlayerSex = new Image { Name = nameof(imgPlayerSex), Position = new(31, -31), Size = new(22, 22), BlocksInput = false }),

@@ -52,6 +52,11 @@ public partial class RoomPlayer : Node
 
     protected override void Awake()
     {
+        listHandCardObj = pokerCardsParent.FindAllInChildren<PokerCard>(includeInactive: true);
+        if (listHandCardObj.Count > 0) listHandCardObj[0].Parent!.Position = Vector2.Zero;
+        var back = CurGameData.instance?.sprPokerBg;
+        foreach (var child in objSmallPoker.Children)
+            if (child is Image img) img.Sprite = back;
         var room = RoomManager.instance;
         if (room != null)
         {
@@ -62,15 +67,10 @@ public partial class RoomPlayer : Node
 
     protected override void Start()
     {
-        listHandCardObj = pokerCardsParent.FindAllInChildren<PokerCard>(includeInactive: true);
         btnSeat.OnClick.Add(OnBtnSeat);
         btnGift.OnClick.Add(OnBtnGift);
         imgPlayerIcon.OnClick.Add(() => OnBtnShowDetailInfoPanel(true));
         playerIdInRoom = (UIRoomPanel.instance?.listRoomPlayers.IndexOf(this) ?? 0) + 1;
-        if (listHandCardObj.Count > 0) listHandCardObj[0].Parent!.Position = Vector2.Zero;
-        var back = CurGameData.instance?.sprPokerBg;
-        foreach (var child in objSmallPoker.Children)
-            if (child is Image img) img.Sprite = back;
     }
 
     protected override void OnDestroy()
@@ -162,7 +162,8 @@ public partial class RoomPlayer : Node
         if (iconUrl != playerIconUrl)
         {
             OldIcon.SetActive(true);
-            if (iconUrl.Length > 0) Tools.instance?.LoadSpriteByUrl(iconUrl, null, imgPlayerIcon);
+            imgPlayerIcon.Sprite = OldIcon.Sprite; // never a blank square while the picture comes
+            if (iconUrl.Length > 0) Tools.LoadSpriteByUrl(iconUrl, null, imgPlayerIcon);
         }
         var room = RoomManager.instance;
         if (room != null && id.Length > 0 && id == room.TurnPlayerId && UIRoomPanel.instance is { } panel)
@@ -170,8 +171,9 @@ public partial class RoomPlayer : Node
         playerIconUrl = iconUrl;
         playerSex = sex;
         imgPlayerSex.Sprite = PlayerSex != 0 ? GameData.instance?.sprPlayerSexFeMale : GameData.instance?.sprPlayerSexMale;
+        imgPlayerSex.SetActive(imgPlayerSex.Sprite != null);
         playerName = name;
-        txtPlayerName.Content = Tools.GetShortStr(name, 10);
+        txtPlayerName.Content = Tools.GetShortStr(name, 10) ?? name;
         playerId = id;
         TotalScore = totalScore;
         SetPlayerState(playerState);

@@ -12,14 +12,16 @@ public static class TableEffects
         Name = "objWinCoins", Size = new(160, 34), FontSize = 24, Bold = true, Wrap = false, Color = TableLook.Gold, BlocksInput = false,
     };
 
-    /// <summary>A golden glow that swells and fades on a winning seat.</summary>
+    /// <summary>A golden glow that swells and fades on a winning seat, with "WIN" popping above the avatar.</summary>
     public static Node WinBurst()
     {
-        var glow = new Image { Name = "objAnimWin", Size = new(170, 170), Sprite = TableLook.Load(TableLook.WinFrame), BlocksInput = false, UniformScale = 0.6f };
-        TableMotion.ScaleTo(glow, new Vector2(1.15f), 0.6f);
-        var label = new Text { Name = "txtWin", Content = "WIN", FontSize = 30, Bold = true, Size = new(120, 40), Position = new(0, 70), Wrap = false, Color = TableLook.Gold, BlocksInput = false };
+        var glow = new Image { Name = "imgWinGlow", Size = new(240, 240), Sprite = TableLook.Load(TableLook.Glow), Color = new(1f, 0.82f, 0.3f, 0.9f), BlocksInput = false, UniformScale = 0.5f };
+        var label = new Text { Name = "txtWin", Content = "WIN", FontSize = 30, Bold = true, Size = new(120, 40), Position = new(0, 78), Wrap = false, Color = TableLook.Gold, BlocksInput = false, UniformScale = 0.2f };
         var holder = new Node { Name = "objAnimWin", BlocksInput = false, Children = { glow, label } };
-        holder.Invoke(() => TableMotion.Fade(glow, 0f, 1.2f), 1.6f);
+        glow.ScaleTo(1.2f, 0.7f, Ease.OutCubic);
+        label.ScaleTo(1f, 0.45f, Ease.OutBack);
+        glow.FadeTo(0f, 1.2f, Ease.InQuad).SetDelay(1.5f);
+        label.FadeTo(0f, 0.6f, Ease.InQuad).SetDelay(2.2f);
         return holder;
     }
 

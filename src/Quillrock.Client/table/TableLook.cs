@@ -98,7 +98,7 @@ public static class TableLook
         slider.Fill.Sprite = Load(SliderFill);
         slider.Fill.Type = ImageType.Sliced;
         slider.Handle.Sprite = Load(SliderHandle);
-        slider.Handle.Size = new Vector2(34, 34);
+        slider.Handle.Size = new Vector2(28, 28);
         return slider;
     }
 }

@@ -83,7 +83,7 @@ public partial class TexasHoldemCtrl
             (objPool = new Node
             {
                 Name = nameof(objPool),
-                Position = new(0, 100),
+                Position = new(0, 142), // above the board, clear of the top seats' bets
                 Active = false,
                 Children =
                 {
@@ -107,7 +107,7 @@ public partial class TexasHoldemCtrl
             }),
             (objResultTip = new Image
             {
-                Name = nameof(objResultTip), Position = new(0, 152), Size = new(230, 38), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced,
+                Name = nameof(objResultTip), Position = new(0, -22), Size = new(230, 38), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced,
                 Active = false, BlocksInput = false,
                 Children =
                 {
@@ -151,9 +151,9 @@ public partial class TexasHoldemCtrl
                     (btnRaiseAllIn = TableLook.Btn(nameof(btnRaiseAllIn), "ALL IN", "Red", new(126, 40), new(0, 140), 18)),
                     (btnRaiseAllPool = TableLook.Btn(nameof(btnRaiseAllPool), "POT", "Violet", new(126, 40), new(0, 96), 18)),
                     (btnRaiseHalfPool = TableLook.Btn(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(126, 40), new(0, 52), 18)),
-                    (btnRaiseAdd = TableLook.Btn(nameof(btnRaiseAdd), "+", "Grey", new(44, 36), new(0, 12), 26)),
-                    (raiseBar = TableLook.StyledSlider(nameof(raiseBar), vertical: true, new(16, 104), new(0, -66))),
-                    (btnRaiseCut = TableLook.Btn(nameof(btnRaiseCut), "-", "Grey", new(44, 36), new(0, -144), 26)),
+                    (btnRaiseAdd = TableLook.Btn(nameof(btnRaiseAdd), "+", "Grey", new(44, 36), new(0, 14), 26)),
+                    (raiseBar = TableLook.StyledSlider(nameof(raiseBar), vertical: true, new(14, 84), new(0, -62))),
+                    (btnRaiseCut = TableLook.Btn(nameof(btnRaiseCut), "-", "Grey", new(44, 36), new(0, -140), 26)),
                     (btnRaiseOK = TableLook.Btn(nameof(btnRaiseOK), "RAISE", "Amber", new(126, 40), new(0, -190), 18)),
                     (btnRaiseClose = new Button { Name = nameof(btnRaiseClose), Position = new(62, 200), Size = new(30, 30), Sprite = TableLook.Load(TableLook.Close) }),
                 },
