@@ -114,11 +114,12 @@ public class DealAndShowdownTests
         using var t = AfterFlop();
         TableRouting.OnRanking(Result(("a", "1", 1500, 1500, "5", ["0", "14", "28", "1", "2"]), ("b", "1", 1500, 1500, "5", ["0", "14", "28", "42", "51"])));
         t.Host.Advance(3.55f);
+        Assert.Equal(["1", "2"], t.Seat("a").listHandCardObj.Select(c => c.cardId));
         Assert.Equal(1500, t.Seat("a").TotalScore);
         Assert.Equal(1500, t.Seat("b").TotalScore);
         Assert.Equal(0, t.Ctrl.PoolCoins);
         Assert.Single(t.Clips, c => c == "winCoins");
-        Assert.Equal(7 + 5, t.Ctrl.listAnimObjs.Count);     // each winner's board cards framed again
+        Assert.Equal((2 + 3) + 5, t.Ctrl.listAnimObjs.Count); // a: two hole cards and three board cards; b: the whole board
     }
 
     [Theory]
