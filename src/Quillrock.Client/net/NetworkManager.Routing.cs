@@ -1,6 +1,7 @@
 using System.Globalization;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using Quillrock.Client.Table;
 using Quillrock.Protocol;
 using TexasHoldem;
 
@@ -26,18 +27,18 @@ public partial class NetworkManager
         Respond<AuthRsp>(ContactCode.versionCheck, OnVersionCheck);
         Respond<LoginRsp>(ContactCode.login, OnLoginRsp);
         Respond<ErrorMessage>(ContactCode.errorMsg, OnErrorMsg);
-        Unowned(ContactCode.joinRoom, null, "RoomManager");
+        responseRoutes[(byte)ContactCode.joinRoom] = new Route(null, _ => TableRouting.OnJoinRoom());
         Delayed<BetInfo>(ContactCode.bet, m => m.Delaytime, body => OnBroadcast((byte)BroadcastCode.betInfo, body));
         Forward(ContactCode.ranking, Rankinglist.Descriptor, BroadcastCode.ranking);
         Delayed<BeginGame>(ContactCode.startGame, m => m.Delaytime, body => OnBroadcast((byte)BroadcastCode.startGame, body));
         Forward(ContactCode.pollingEnds, PollingEnds.Descriptor, BroadcastCode.pollingEnds);
-        Unowned(ContactCode.playerAction, DeskActionReq.Descriptor, "RoomManager");
-        Unowned(ContactCode.roomInfo, RoomInfo.Descriptor, "RoomManager");
+        Respond<DeskActionReq>(ContactCode.playerAction, TableRouting.OnDeskAction);
+        Respond<RoomInfo>(ContactCode.roomInfo, TableRouting.OnRoomInfo);
         Respond<TexasHoldem.PlayerInfo>(ContactCode.playerInfo, OnPlayerInfo);
         Forward(ContactCode.Disconnect, null, BroadcastCode.disconnectByServer);
         Respond<PlayerStatsRsp>(ContactCode.playerDetailInfo, OnPlayerDetailInfo);
-        Unowned(ContactCode.playerTimeout, PlayerTimeout.Descriptor, "RoomManager");
-        Unowned(ContactCode.chat, Chat.Descriptor, "UIRoomPanel");
+        Delayed<PlayerTimeout>(ContactCode.playerTimeout, m => m.Delaytime, body => TableRouting.OnPlayerTimeout(PlayerTimeout.Parser.ParseFrom(body)));
+        Respond<Chat>(ContactCode.chat, TableRouting.OnChat);
         Unowned(ContactCode.SlotsInfo, slotsinfo.Descriptor, "UITimeCollect");
         Unowned(ContactCode.Slots, slotsRsp.Descriptor, "UITimeCollect");
         Unowned(ContactCode.BeFriend, BeFriend.Descriptor, "UIFriendPanel");
@@ -54,16 +55,16 @@ public partial class NetworkManager
         Unowned(ContactCode.Prize, PrizeRsp.Descriptor, "UIPrizePanel");
         Unowned(ContactCode.SlotsBonus, SlotsBonus.Descriptor, "UIRoomPanel");
         Unowned(ContactCode.Bonus, Bonus.Descriptor, "UIRoomPanel");
-        Unowned(ContactCode.BlindsTimeout, BlindsTimeout.Descriptor, "UIRoomPanel");
+        Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
         Unowned(ContactCode.RankListInfo, PlayerRank.Descriptor, "UIRankList");
         Unowned(ContactCode.RoomListInfo, RoomList.Descriptor, "UIChooseRoom");
         Respond<AdFlag>(ContactCode.AdFlag, _ => Session.GameData.instance.RemoveAdsFlag = "0");
 
         Broadcast(BroadcastCode.disconnectByServer, null, _ => OnDisconnectByServer());
-        UnownedBroadcast(BroadcastCode.betInfo, BetInfo.Descriptor, "TexasHoldemCtrl");
-        UnownedBroadcast(BroadcastCode.startGame, BeginGame.Descriptor, "TexasHoldemCtrl");
-        UnownedBroadcast(BroadcastCode.ranking, Rankinglist.Descriptor, "TexasHoldemCtrl");
-        UnownedBroadcast(BroadcastCode.pollingEnds, PollingEnds.Descriptor, "TexasHoldemCtrl");
+        Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);
+        Broadcast<BeginGame>(BroadcastCode.startGame, TableRouting.OnStartGame);
+        Broadcast<Rankinglist>(BroadcastCode.ranking, TableRouting.OnRanking);
+        Broadcast<PollingEnds>(BroadcastCode.pollingEnds, TableRouting.OnPollingEnds);
     }
 
     /// <summary>Routes one response (or request-kind) frame by its contact code.</summary>
@@ -117,13 +118,6 @@ public partial class NetworkManager
 
     void Unowned(ContactCode code, MessageDescriptor? decodedAs, string owner) =>
         responseRoutes[(byte)code] = new Route(decodedAs, body =>
-        {
-            decodedAs?.Parser.ParseFrom(body);
-            Print($"{code}: {owner} is not in this build; message dropped");
-        });
-
-    void UnownedBroadcast(BroadcastCode code, MessageDescriptor? decodedAs, string owner) =>
-        broadcastRoutes[(byte)code] = new Route(decodedAs, body =>
         {
             decodedAs?.Parser.ParseFrom(body);
             Print($"{code}: {owner} is not in this build; message dropped");
