@@ -163,6 +163,7 @@ public partial class GalleryScene
         Cell(bits, "UI/Sparkle", "Sparkle");
         Cell(bits, "UI/Close", "Close");
         Cell(bits, "UI/White", "White", 4f);
+        Cell(bits, "UI/LoadBg", "LoadBg", 0.1f);
         return page;
     }
 

@@ -59,6 +59,19 @@ public static class ArtCanvas
         return bitmap;
     }
 
+    /// <summary>Draws a generated picture into a canvas, centred on a point, rotated (degrees) and scaled.</summary>
+    public static void DrawImage(SKCanvas canvas, ArtImage image, float cx, float cy, float degrees = 0f, float scale = 1f)
+    {
+        using var bitmap = ToBitmap(image);
+        using var paint = new SKPaint { IsAntialias = true };
+        canvas.Save();
+        canvas.Translate(cx, cy);
+        canvas.RotateDegrees(degrees);
+        canvas.Scale(scale);
+        canvas.DrawBitmap(bitmap, new SKRect(-image.Width / 2f, -image.Height / 2f, image.Width / 2f, image.Height / 2f), paint);
+        canvas.Restore();
+    }
+
     /// <summary>A filled antialiased paint.</summary>
     public static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
 

@@ -72,6 +72,8 @@ public static class ArtCatalog
 
             Add(list, $"{Table}/Background", (int)Design.Width, (int)Design.Height, () => TableArt.Background((int)Design.Width, (int)Design.Height));
             Add(list, $"{Table}/Felt", 1040, 500, () => TableArt.Felt(1040, 500));
+            var loading = Add(list, $"{UI}/LoadBg", (int)Design.Width, (int)Design.Height, () => TableArt.LoadingBackground((int)Design.Width, (int)Design.Height));
+            Resources.Register("ui/loadBg", loading);
             Add(list, $"{Table}/Dealer", 36, 36, () => ChipArt.DealerButton(36));
             Add(list, $"{Table}/Fold", 96, 34, () => TableArt.Badge(96, 34, "FOLD", new SKColor(0x9A, 0x2A, 0x34)));
             Add(list, $"{Table}/Check", 96, 34, () => TableArt.Badge(96, 34, "CHECK", new SKColor(0x2F, 0xA8, 0x5A)));
@@ -100,9 +102,10 @@ public static class ArtCatalog
             Add(list, $"{UI}/Glow", 64, 64, () => ControlArt.Glow(64));
             Add(list, $"{UI}/Sparkle", 40, 40, () => ControlArt.Sparkle(40));
             Add(list, $"{UI}/Coin", 48, 48, () => ChipArt.Coin(48));
-            Add(list, $"{UI}/SexMale", 28, 28, () => ControlArt.SexIcon(28, 0));
-            Add(list, $"{UI}/SexFemale", 28, 28, () => ControlArt.SexIcon(28, 1));
-            Add(list, $"{UI}/SexNone", 28, 28, () => ControlArt.SexIcon(28, 2));
+            // The profile asks for the sex icons under lower-case names too.
+            Resources.Register("ui/sexMale", Add(list, $"{UI}/SexMale", 28, 28, () => ControlArt.SexIcon(28, 0)));
+            Resources.Register("ui/sexFemale", Add(list, $"{UI}/SexFemale", 28, 28, () => ControlArt.SexIcon(28, 1)));
+            Resources.Register("ui/sexNone", Add(list, $"{UI}/SexNone", 28, 28, () => ControlArt.SexIcon(28, 2)));
 
             for (int i = 0; i < AvatarArt.Count; i++)
             {
@@ -151,7 +154,7 @@ public static class ArtCatalog
         }, cancel);
     }
 
-    static void Add(List<Sprite> list, string path, int width, int height, Func<ArtImage> draw, ArtBorder border = default)
+    static Sprite Add(List<Sprite> list, string path, int width, int height, Func<ArtImage> draw, ArtBorder border = default)
     {
         var sprite = new Sprite(path, width, height, () =>
         {
@@ -162,6 +165,7 @@ public static class ArtCatalog
         }, border.IsEmpty ? default : new SliceBorder(border.Left, border.Bottom, border.Right, border.Top));
         Resources.Register(path, sprite);
         list.Add(sprite);
+        return sprite;
     }
 
     static void AddSound(List<AudioClip> list, string path, string name, Func<SoundClipData> make)

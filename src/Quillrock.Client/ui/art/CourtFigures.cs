@@ -31,8 +31,8 @@ static class CourtFigures
         DrawHead(c, rank, suit, cx, headY, headR);
         switch (rank)
         {
-            case 11: DrawCrown(c, cx, headY - headR * 0.95f, headR, big: true); DrawSceptre(c, r, w, h); break;
-            case 10: DrawCrown(c, cx, headY - headR * 0.98f, headR * 0.8f, big: false); DrawRose(c, r.Left + w * 0.8f, r.Top + h * 0.74f, w * 0.09f); break;
+            case 11: DrawCrown(c, cx, headY - headR * 0.8f, headR, big: true); DrawSceptre(c, r, w, h); break;
+            case 10: DrawCrown(c, cx, headY - headR * 0.82f, headR * 0.8f, big: false); DrawRose(c, r.Left + w * 0.8f, r.Top + h * 0.74f, w * 0.09f); break;
             default: DrawCap(c, cx, headY - headR * 0.75f, headR, robe); DrawSpear(c, r, w, h); break;
         }
         c.Restore();
