@@ -11,8 +11,17 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Length of one stepped frame: 1/60 s.</summary>
     public const float FrameSeconds = 1f / Design.FrameRate;
 
-    /// <summary>Creates a headless host (the current host from now on) that rethrows errors from game code.</summary>
-    public HeadlessHost() => ThrowOnError = true;
+    /// <summary>
+    /// Creates a headless host (the current host from now on) that rethrows errors from game code. Unless a test chose
+    /// otherwise, preferences live in memory and the data folder is a scratch folder of this process, so tests never
+    /// touch the player's own settings.
+    /// </summary>
+    public HeadlessHost()
+    {
+        ThrowOnError = true;
+        Preferences.UseMemoryUnlessChosen();
+        Application.UseScratchDataPathUnlessChosen();
+    }
 
     /// <summary>The wall-clock time at virtual second 0.</summary>
     public DateTime StartUtc { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -42,6 +42,13 @@ public static class Application
         }
     }
 
+    /// <summary>Points tests at a scratch folder of this process unless a folder was chosen (setting or QUILLROCK_DATA_DIR).</summary>
+    internal static void UseScratchDataPathUnlessChosen()
+    {
+        if (_dataPath != null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("QUILLROCK_DATA_DIR"))) return;
+        PersistentDataPath = Path.Combine(Path.GetTempPath(), $"quillrock-headless-{Environment.ProcessId}");
+    }
+
     private static string DefaultDataPath()
     {
         var overridden = Environment.GetEnvironmentVariable("QUILLROCK_DATA_DIR");

@@ -53,6 +53,12 @@ public static class Preferences
         }
     }
 
+    /// <summary>Puts tests on a memory store unless a store was chosen, so they never touch the player's file.</summary>
+    internal static void UseMemoryUnlessChosen()
+    {
+        lock (_gate) _store ??= new MemoryPreferenceStore();
+    }
+
     private static IPreferenceStore OpenDefault()
     {
         string path = "preferences.db";
