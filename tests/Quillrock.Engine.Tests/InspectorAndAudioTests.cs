@@ -45,6 +45,28 @@ public sealed class InspectorTests : IDisposable
     }
 }
 
+public sealed class InspectorClipTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"quillrock-clip-{Guid.NewGuid():N}.json");
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void Rows_scrolled_out_of_a_list_are_not_listed()
+    {
+        var host = new HeadlessHost();
+        var list = host.Root.Add(new ScrollView { Name = "list", Size = new(200, 100), Content = new GridLayout { Name = "rows", Width = 200, CellSize = new(200, 50), Columns = 1 } });
+        for (int i = 0; i < 6; i++) list.Content.Add(new Button { Name = $"row{i}" });
+        host.Step();
+        list.Offset = new System.Numerics.Vector2(0, 100);
+        new UiInspector(host, _file).Write();
+        using var doc = JsonDocument.Parse(File.ReadAllText(_file));
+        var rows = doc.RootElement.GetProperty("nodes").EnumerateArray()
+            .Select(n => n.GetProperty("path").GetString()!).Where(p => p.StartsWith("list/rows/")).ToList();
+        Assert.Equal(["list/rows/row2", "list/rows/row3"], rows);
+    }
+}
+
 public sealed class InspectorRateTests : IDisposable
 {
     private readonly string _file = Path.Combine(Path.GetTempPath(), $"quillrock-rate-{Guid.NewGuid():N}.json");

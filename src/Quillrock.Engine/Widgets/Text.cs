@@ -31,6 +31,7 @@ public class Text : Node
     private TextOverflow _overflow;
     private float _lineSpacing = 1f;
     private readonly List<TextLine> _lines = [];
+    private readonly List<(string, float)> _pending = [];
     private bool _dirty = true;
     private int _metricsVersion = -1;
     private float _preferredWidth, _preferredHeight, _lineHeight;
@@ -83,7 +84,8 @@ public class Text : Node
         _lineHeight = metrics.LineHeight(_fontSize, _bold) * _lineSpacing;
         float maxWidth = _wrap && Width > 0 ? Width : float.PositiveInfinity;
 
-        var pending = new List<(string text, float width)>();
+        var pending = _pending;
+        pending.Clear();
         _preferredWidth = 0;
         var rest = _content.AsSpan();
         while (true)
