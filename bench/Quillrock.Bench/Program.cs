@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Quillrock.Bench.Poker;
+
+if (args is [Enumerate7Command.Name])
+    return Enumerate7Command.Run(Console.Out);
 
 // Every [Benchmark] class in this assembly runs through the switcher (e.g. `-- --filter '*Evaluator*'`).
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

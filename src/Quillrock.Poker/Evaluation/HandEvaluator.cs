@@ -7,8 +7,11 @@ public static class HandEvaluator
     public static HandValue Evaluate(ReadOnlySpan<Card> cards)
     {
         Validate(cards);
+        if (cards.Length == 7)
+            return new HandValue(SevenCardEvaluator.Evaluate(
+                cards[0].Code, cards[1].Code, cards[2].Code, cards[3].Code, cards[4].Code, cards[5].Code, cards[6].Code));
         Span<Card> best = stackalloc Card[5];
-        return new HandValue(ReferenceEvaluator.Evaluate(cards, best));
+        return new HandValue(StrengthScale.FromReferenceKey(ReferenceEvaluator.Evaluate(cards, best)));
     }
 
     /// <summary>Value of 5 to 7 distinct cards and the five cards that make it, strongest group first.</summary>
@@ -16,8 +19,15 @@ public static class HandEvaluator
     {
         Validate(cards);
         if (bestFive.Length < 5) throw new ArgumentException("room for five cards is needed", nameof(bestFive));
-        return new HandValue(ReferenceEvaluator.Evaluate(cards, bestFive));
+        return new HandValue(StrengthScale.FromReferenceKey(ReferenceEvaluator.Evaluate(cards, bestFive)));
     }
+
+    /// <summary>
+    /// Value of seven cards given as codes, for loops over many hands. The caller guarantees seven distinct codes
+    /// in 0..51; nothing is checked.
+    /// </summary>
+    public static HandValue EvaluateUnchecked(int c0, int c1, int c2, int c3, int c4, int c5, int c6) =>
+        new(SevenCardEvaluator.Evaluate(c0, c1, c2, c3, c4, c5, c6));
 
     private static void Validate(ReadOnlySpan<Card> cards)
     {

@@ -7,7 +7,7 @@ namespace Quillrock.Poker;
 public readonly record struct HandValue(int Strength) : IComparable<HandValue>
 {
     /// <summary>Bits of the strength below the category.</summary>
-    internal const int CategoryShift = 20;
+    internal const int CategoryShift = 12;
 
     /// <summary>Category of the hand (its wire code is <see cref="HandCategoryCodes.Code"/>).</summary>
     public HandCategory Category => (HandCategory)(Strength >> CategoryShift);

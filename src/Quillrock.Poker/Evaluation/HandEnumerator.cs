@@ -1,0 +1,217 @@
+using System.Runtime.CompilerServices;
+
+namespace Quillrock.Poker;
+
+/// <summary>
+/// Evaluates every seven-card hand in order, or a large batch of stored hands, counting results by category.
+/// Written for speed: the loops call nothing in their hot paths, since a call makes the compiler keep the
+/// running count in memory, and they take table addresses as locals so these stay in registers.
+/// </summary>
+internal static unsafe class HandEnumerator
+{
+    // Counting in memory makes each hand wait on the last increment of the same counter; instead the ten
+    // category counts live in one register, six bits each, emptied before any field can reach 64.
+    private const int FieldBits = 6;
+    private const int FieldMask = (1 << FieldBits) - 1;
+    private const int DrainEvery = FieldMask;
+
+    private const int PairCount = 52 * 51 / 2;
+
+    /// <summary>
+    /// Evaluates every hand of seven distinct cards whose lowest card is at least <paramref name="lowestCard"/>
+    /// (0 for all C(52,7)), in order, on this thread. Fills <paramref name="countsByCategory"/> (index = category
+    /// code, length at least 11) and returns the number of hands. Outer loops keep the partial key and suit
+    /// bits of their cards.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static long CountAll(Span<long> countsByCategory, int lowestCard = 0)
+    {
+        var counts = stackalloc long[16];
+        var tally = stackalloc ulong[16];
+        FillTally(tally);
+        var tables = SevenCardEvaluator.GetTables();
+        var keys = tables.CardKeys;
+        var bits = tables.CardBits;
+
+        // The last two cards run through one flat list of pairs in order, so the innermost loop is long and its
+        // end is rarely mispredicted. The pairs whose first card follows card e are the list's tail from pairStart[e + 1].
+        var pairKeys = stackalloc ulong[PairCount];
+        var pairBits = stackalloc ulong[PairCount];
+        var pairStart = stackalloc int[53];
+        var n = 0;
+        for (var f = 0; f < 52; f++)
+        {
+            pairStart[f] = n;
+            for (var g = f + 1; g < 52; g++, n++)
+            {
+                pairKeys[n] = keys[f] + keys[g];
+                pairBits[n] = bits[f] | bits[g];
+            }
+        }
+        pairStart[52] = n;
+
+        var loop = new PairLoop(pairKeys, pairBits, tables, tally, counts);
+        for (var a = Math.Max(0, lowestCard); a < 46; a++)
+        {
+            var ka = SevenCardEvaluator.InitialKey + keys[a];
+            var ba = bits[a];
+            for (var b = a + 1; b < 47; b++)
+            {
+                var kb = ka + keys[b];
+                var bb = ba | bits[b];
+                for (var c = b + 1; c < 48; c++)
+                {
+                    var kc = kb + keys[c];
+                    var bc = bb | bits[c];
+                    for (var d = c + 1; d < 49; d++)
+                    {
+                        var kd = kc + keys[d];
+                        var bd = bc | bits[d];
+                        for (var e = d + 1; e < 50; e++)
+                        {
+                            var ke = kd + keys[e];
+                            // With no suit at three cards yet, two more cannot make a flush.
+                            if (((ke + 2 * SevenCardEvaluator.OneMoreCard) & SevenCardEvaluator.FlushFlags) == 0)
+                                CountPairsWithoutFlush(ke, pairStart[e + 1], loop);
+                            else
+                                CountPairs(ke, bd | bits[e], pairStart[e + 1], loop);
+                        }
+                    }
+                }
+            }
+        }
+        return CopyOut(counts, countsByCategory);
+    }
+
+    /// <summary>Evaluates hands stored as seven card codes each and counts them by category; returns the number of hands.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static long CountBatch(ReadOnlySpan<byte> hands, Span<long> countsByCategory)
+    {
+        var counts = stackalloc long[16];
+        var tally = stackalloc ulong[16];
+        FillTally(tally);
+        var tables = SevenCardEvaluator.GetTables();
+        var keys = tables.CardKeys;
+        var bits = tables.CardBits;
+        var displacements = tables.Displacements;
+        var strengths = tables.Strengths;
+        var flushes = tables.Flushes;
+        fixed (byte* start = hands)
+        {
+            var h = start;
+            var end = start + hands.Length / 7 * 7;
+            while (h < end)
+            {
+                var packed = 0UL;
+                var chunkEnd = h + Math.Min(end - h, 7 * DrainEvery);
+                for (; h < chunkEnd; h += 7)
+                {
+                    // Summed as a tree, so the sum waits on three additions after the loads instead of seven.
+                    var k01 = keys[(nuint)h[0]] + keys[(nuint)h[1]];
+                    var k23 = keys[(nuint)h[2]] + keys[(nuint)h[3]];
+                    var k45 = keys[(nuint)h[4]] + keys[(nuint)h[5]];
+                    var k6 = keys[(nuint)h[6]] + SevenCardEvaluator.InitialKey;
+                    var key = (k01 + k23) + (k45 + k6);
+                    // The rank table answers for every hand; a flush, rare, then overrides it.
+                    var strength = SevenCardEvaluator.NoFlush(key, displacements, strengths);
+                    if ((key & SevenCardEvaluator.FlushFlags) != 0) strength = SevenCardEvaluator.Flush(key, SuitBits(h, bits), flushes);
+                    packed += tally[(nuint)strength >> HandValue.CategoryShift];
+                }
+                Drain(packed, counts);
+            }
+        }
+        return CopyOut(counts, countsByCategory);
+    }
+
+    /// <summary>What the pair loops need, handed over in one piece.</summary>
+    private readonly struct PairLoop(ulong* pairKeys, ulong* pairBits, SevenCardEvaluator.Tables tables, ulong* tally, long* counts)
+    {
+        public readonly ulong* PairKeys = pairKeys;
+        public readonly ulong* PairBits = pairBits;
+        public readonly SevenCardEvaluator.Tables Tables = tables;
+        public readonly ulong* Tally = tally;
+        public readonly long* Counts = counts;
+    }
+
+    /// <summary>Counts the hands of five cards (summed in <paramref name="ke"/>) and each pair from <paramref name="p"/> on, none a flush.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void CountPairsWithoutFlush(ulong ke, nint p, in PairLoop loop)
+    {
+        var pairKeys = loop.PairKeys;
+        var displacements = loop.Tables.Displacements;
+        var strengths = loop.Tables.Strengths;
+        var tally = loop.Tally;
+        while (p < PairCount)
+        {
+            var packed = 0UL;
+            var chunkEnd = Math.Min(PairCount, p + DrainEvery);
+            for (; p < chunkEnd; p++)
+                packed += tally[(nuint)SevenCardEvaluator.NoFlush(ke + pairKeys[p], displacements, strengths) >> HandValue.CategoryShift];
+            Drain(packed, loop.Counts);
+        }
+    }
+
+    /// <summary>Counts the hands of five cards (key <paramref name="ke"/>, suit bits <paramref name="be"/>) and each pair from <paramref name="p"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void CountPairs(ulong ke, ulong be, nint p, in PairLoop loop)
+    {
+        var pairKeys = loop.PairKeys;
+        var pairBits = loop.PairBits;
+        var displacements = loop.Tables.Displacements;
+        var strengths = loop.Tables.Strengths;
+        var flushes = loop.Tables.Flushes;
+        var tally = loop.Tally;
+        while (p < PairCount)
+        {
+            var packed = 0UL;
+            var chunkEnd = Math.Min(PairCount, p + DrainEvery);
+            for (; p < chunkEnd; p++)
+            {
+                var key = ke + pairKeys[p];
+                var strength = SevenCardEvaluator.NoFlush(key, displacements, strengths);
+                if ((key & SevenCardEvaluator.FlushFlags) != 0) strength = SevenCardEvaluator.Flush(key, be | pairBits[p], flushes);
+                packed += tally[(nuint)strength >> HandValue.CategoryShift];
+            }
+            Drain(packed, loop.Counts);
+        }
+    }
+
+    /// <summary>
+    /// Suit bits of a stored hand, for the rare flush. Reading the codes afresh as one word lets the main path
+    /// drop its seven code registers early instead of keeping them for this.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong SuitBits(byte* hand, ulong* bits)
+    {
+        var codes = hand[0] | ((ulong)Unsafe.ReadUnaligned<uint>(hand + 1) << 8) | ((ulong)Unsafe.ReadUnaligned<ushort>(hand + 5) << 40);
+        var result = 0UL;
+        for (var i = 0; i < 7; i++, codes >>= 8) result |= bits[(nuint)(codes & 0xFF)];
+        return result;
+    }
+
+    /// <summary>Per category: one count in its field of the packed counters.</summary>
+    private static void FillTally(ulong* tally)
+    {
+        for (var category = (int)HandCategory.HighCard; category <= (int)HandCategory.RoyalFlush; category++)
+            tally[category] = 1UL << ((category - 1) * FieldBits);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Drain(ulong packed, long* counts)
+    {
+        for (var category = (int)HandCategory.HighCard; category <= (int)HandCategory.RoyalFlush; category++)
+            counts[category] += (long)((packed >> ((category - 1) * FieldBits)) & FieldMask);
+    }
+
+    private static long CopyOut(long* counts, Span<long> countsByCategory)
+    {
+        countsByCategory.Clear();
+        var total = 0L;
+        for (var category = (int)HandCategory.HighCard; category <= (int)HandCategory.RoyalFlush; category++)
+        {
+            countsByCategory[category] = counts[category];
+            total += counts[category];
+        }
+        return total;
+    }
+}
