@@ -79,7 +79,8 @@ public sealed class QuillrockGame : Game
     {
         GraphicsDevice.Clear(XColor.Black);
         renderer!.Draw(host.Root, host.View);
-        framesDrawn++;
+        if (++framesDrawn == 1)
+            Log.Info($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
         if (options.ScreenshotPath != null && !screenshotTaken && framesDrawn >= options.ScreenshotAfterFrames)
         {
             screenshotTaken = true;

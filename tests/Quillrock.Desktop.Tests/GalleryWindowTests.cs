@@ -74,4 +74,54 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(after != null, $"clicking {tab} at {cx},{cy} did not show {shownNode}: " + app.Output);
         Assert.Null(DesktopProcess.Node(after.RootElement, "pageTable/btnFold"));
     }
+
+    [Fact]
+    public void Typed_text_reaches_the_focused_field_and_goes_through_the_system_clipboard()
+    {
+        if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
+        using var display = XvfbDisplay.Start();
+        using var app = new DesktopProcess(display, work, "--page", "notices");
+        using var dump = app.WaitForDump(d => DesktopProcess.Node(d, "inputChat") != null, Patience);
+        Assert.True(dump != null, "no inspection file with the text field: " + app.Output);
+
+        void Click(string node)
+        {
+            using var now = app.WaitForDump(d => DesktopProcess.Node(d, node) != null, Patience)!;
+            var r = DesktopProcess.Node(now.RootElement, node)!.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+            display.Run("xdotool", $"mousemove --sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)} click 1");
+            Thread.Sleep(150);
+        }
+        string? FieldText(JsonElement d) =>
+            DesktopProcess.Node(d, "inputChat/Text") is { } t && t.TryGetProperty("text", out var v) ? v.GetString() : null;
+
+        Click("inputChat");
+        display.Run("xdotool", "type --delay 30 abc");
+        Assert.NotNull(app.WaitForDump(d => FieldText(d) == "abc", Patience));
+        Click("btnCopy");
+        Click("inputChat");
+        display.Run("xdotool", "type --delay 30 def");
+        Assert.NotNull(app.WaitForDump(d => FieldText(d) == "abcdef", Patience));
+        Click("btnPaste");
+        Assert.True(app.WaitForDump(d => FieldText(d) == "abc", Patience) != null, "the pasted text did not come back from the clipboard: " + app.Output);
+    }
+
+    [Fact]
+    public void A_resized_window_letterboxes_the_frame_and_the_widgets_follow()
+    {
+        if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
+        using var display = XvfbDisplay.Start();
+        using var app = new DesktopProcess(display, work);
+        Assert.NotNull(app.WaitForDump(d => DesktopProcess.Node(d, "btnFold") != null, Patience));
+        var window = display.Run("xdotool", "search --name \"Quillrock Hold'em\"").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        display.Run("xdotool", $"windowsize {window} 900 700");
+
+        using var after = app.WaitForDump(d => d.GetProperty("window").GetProperty("w").GetInt32() == 900, Patience);
+        Assert.True(after != null, "the window size never reached the inspection file: " + app.Output);
+        Assert.Equal(700, after.RootElement.GetProperty("window").GetProperty("h").GetInt32());
+        // 1280x720 scaled by 900/1280 into 900x700: 506 pixels tall, bars of 97 above and below.
+        var r = DesktopProcess.Node(after.RootElement, "pageTable/btnFold")!.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        double scale = 900.0 / 1280;
+        Assert.Equal(150 * scale, r[2], 1);
+        Assert.InRange(r[1], 97, 700 - 97 - r[3]);
+    }
 }
