@@ -89,4 +89,23 @@ public class InputTests
         host.ClickAt(Vector2.Zero); // clicking elsewhere ends editing
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void Tab_moves_the_focus_through_the_fields_in_draw_order()
+    {
+        var host = new HeadlessHost();
+        var name = host.Root.Add(new InputField { Name = "name", Size = new(200, 40), Position = new(0, 50) });
+        var hidden = host.Root.Add(new InputField { Name = "hidden", Size = new(200, 40), Active = false });
+        var code = host.Root.Add(new InputField { Name = "code", Size = new(200, 40), Position = new(0, -50) });
+        name.Focus();
+        host.PressKey(Key.Tab);
+        Assert.Same(code, host.Input.Focused);
+        host.PressKey(Key.Tab);
+        Assert.Same(name, host.Input.Focused); // wraps, skipping the hidden one
+        host.Input.KeyDown(Key.LeftShift);
+        host.PressKey(Key.Tab);
+        host.Input.KeyUp(Key.LeftShift);
+        Assert.Same(code, host.Input.Focused);
+        Assert.False(hidden.IsFocused);
+    }
 }

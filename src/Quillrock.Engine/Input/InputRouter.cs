@@ -153,7 +153,36 @@ public sealed class InputRouter
             try { handled = f.KeyPressed(key, Modifiers); }
             catch (Exception e) { _host.ReportError(e); handled = true; }
         }
+        if (!handled && key == Key.Tab && _focused != null)
+        {
+            MoveFocus(backwards: (Modifiers & KeyModifiers.Shift) != 0);
+            return;
+        }
         if (!handled) EngineHost.Guard(UnhandledKey, key, static (s, k) => s.Invoke(k));
+    }
+
+    // Tab walks the focusable widgets in draw order (Shift+Tab backwards), wrapping around.
+    private void MoveFocus(bool backwards)
+    {
+        Node? first = null, last = null, previous = null, next = null;
+        bool passed = false;
+        FindFocusable(_host.Root, ref first, ref last, ref previous, ref next, ref passed);
+        var target = backwards ? previous ?? last : next ?? first;
+        if (target != null) SetFocus(target);
+    }
+
+    private void FindFocusable(Node node, ref Node? first, ref Node? last, ref Node? previous, ref Node? next, ref bool passed)
+    {
+        if (!node.IsEnabled) return;
+        if (node == _focused) passed = true;
+        else if (node.Focusable)
+        {
+            first ??= node;
+            last = node;
+            if (!passed) previous = node;
+            else next ??= node;
+        }
+        for (int i = 0; i < node.ChildCount; i++) FindFocusable(node.GetChild(i), ref first, ref last, ref previous, ref next, ref passed);
     }
 
     /// <summary>The window reports a key went up.</summary>
