@@ -113,3 +113,31 @@ public class ObserveTests
         Assert.Equal(0, coins.Changed.Count);
     }
 }
+
+public class BehaviourTests
+{
+    private sealed class Recorder(List<string> log) : Behaviour
+    {
+        protected override void Awake() => log.Add("Awake");
+        protected override void OnEnable() => log.Add("OnEnable");
+        protected override void Start() => log.Add("Start");
+        protected override void Update() { if (!log.Contains("Update")) log.Add("Update"); }
+        protected override void OnDisable() => log.Add("OnDisable");
+        protected override void OnDestroy() => log.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void A_behaviour_added_to_a_running_node_catches_up_on_its_lifecycle()
+    {
+        var host = new HeadlessHost();
+        var node = host.Root.Add(new Node());
+        host.Step(3);
+        var log = new List<string>();
+        var rec = new Recorder(log);
+        node.Behaviours.Add(rec);
+        host.Step();
+        Assert.Same(rec, node.Get<Recorder>());
+        node.Destroy();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable", "OnDestroy"], log);
+    }
+}

@@ -10,6 +10,8 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
 
+    internal bool Started;
+
     /// <summary>The node this behaviour is attached to (null once removed).</summary>
     public Node? Node { get; internal set; }
 

@@ -226,7 +226,12 @@ public partial class Node
         EngineHost.Guard(this, static n => n.Start());
         if (_behaviours == null) return;
         for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i].Enabled) EngineHost.Guard(_behaviours[i], static b => b.Start());
+        {
+            var b = _behaviours[i];
+            if (!b.Enabled || b.Started) continue;
+            b.Started = true;
+            EngineHost.Guard(b, static x => x.Start());
+        }
     }
 
     internal void RunUpdate()
@@ -235,7 +240,18 @@ public partial class Node
         EngineHost.Guard(this, static n => n.Update());
         if (_behaviours == null) return;
         for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i].Enabled) EngineHost.Guard(_behaviours[i], static b => b.Update());
+        {
+            var b = _behaviours[i];
+            if (!b.Enabled) continue;
+            if (!b.Started)
+            {
+                // A behaviour starts before its own first Update, also when added to a node that runs already.
+                b.Started = true;
+                EngineHost.Guard(b, static x => x.Start());
+                if (!b.Enabled || b.Node != this) continue;
+            }
+            EngineHost.Guard(b, static x => x.Update());
+        }
     }
 
     internal void RunFixedUpdate()
