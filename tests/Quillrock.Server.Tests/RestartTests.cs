@@ -22,8 +22,12 @@ public sealed partial class RestartTests
             p.Sit(4, 7_000);
             Assert.Equal(50_000, await p.NextCoinsAsync());
             Assert.Equal(43_000, await p.NextCoinsAsync());
+            var restart = server.RestartAsync();
+            // Stopping hands the chips back while the player still hears it, then says goodbye.
+            Assert.Equal(50_000, await p.NextCoinsAsync());
+            await p.Client.ExpectAsync(ContactCode.Disconnect, JoinRsp.Parser);
+            await restart;
         }
-        await server.RestartAsync();
         await using var again = await server.LoginAsync("0restartw");
         Assert.Equal(id, again.Id);
         Assert.Equal("50000", again.Profile.PlayerGoldcoin);

@@ -34,20 +34,30 @@ public sealed class RulesTests
         new(1, call == 0, call, canBet, canRaise, min, stack, true, stack, 0, 0);
 
     [Theory]
-    [InlineData(0, false, true, 100, 1000, 0, PlayerAction.Check, null)]
-    [InlineData(50, false, true, 100, 1000, 0, PlayerAction.Fold, ErrorTexts.CannotCheck)]
-    [InlineData(50, false, true, 100, 1000, 50, PlayerAction.Call, null)]
-    [InlineData(50, false, true, 150, 1000, 150, PlayerAction.Raise, null)]
-    [InlineData(0, true, false, 100, 1000, 300, PlayerAction.Bet, null)]
-    [InlineData(50, false, true, 150, 1000, 1000, PlayerAction.AllIn, null)]
-    [InlineData(50, false, true, 150, 1000, 1001, PlayerAction.Fold, ErrorTexts.BetTooLarge)]
-    [InlineData(50, false, true, 150, 1000, 100, PlayerAction.Fold, "That amount is not enough: call 50 or raise at least 150.")]
-    [InlineData(300, false, false, 0, 200, 200, PlayerAction.AllIn, null)] // short stack calls all in
-    [InlineData(50, false, false, 0, 1000, 300, PlayerAction.Fold, ErrorTexts.CannotRaise)] // a short all-in did not reopen the betting
-    public void A_put_in_amount_maps_onto_an_action(long call, bool canBet, bool canRaise, long min, long stack, long amount, PlayerAction action, string? refusal)
+    [InlineData(0, false, true, 100, 1000, 0, PlayerAction.Check, 0, null)]
+    [InlineData(50, false, true, 100, 1000, 0, PlayerAction.Fold, 0, ErrorTexts.CannotCheck)]
+    [InlineData(50, false, true, 100, 1000, 50, PlayerAction.Call, 50, null)]
+    [InlineData(50, false, true, 150, 1000, 150, PlayerAction.Raise, 150, null)]
+    [InlineData(0, true, false, 100, 1000, 300, PlayerAction.Bet, 300, null)]
+    [InlineData(50, false, true, 150, 1000, 1000, PlayerAction.AllIn, 1000, null)]
+    [InlineData(50, false, true, 150, 1000, 1001, PlayerAction.Fold, 0, ErrorTexts.BetTooLarge)]
+    [InlineData(50, false, true, 150, 1000, 100, PlayerAction.Fold, 0, "That amount is not enough: call 50 or raise at least 150.")]
+    [InlineData(300, false, false, 0, 200, 200, PlayerAction.AllIn, 200, null)] // short stack calls all in
+    [InlineData(50, false, false, 0, 1000, 300, PlayerAction.Fold, 0, ErrorTexts.CannotRaise)] // a short all-in did not reopen the betting
+    public void A_put_in_amount_maps_onto_an_action(long call, bool canBet, bool canRaise, long min, long stack, long amount, PlayerAction action, long put, string? refusal)
     {
         var legal = Legal(call, canBet, canRaise, min, stack) with { CanAllIn = canBet || canRaise || stack <= call };
-        Assert.Equal((action, refusal), CashTable.Interpret(legal, amount));
+        Assert.Equal((action, put, refusal), CashTable.Interpret(legal, amount, visibleCall: call));
+    }
+
+    [Theory]
+    [InlineData(0, 50, PlayerAction.Call, 50)] // the big blind posted 50 of 100: the others saw "check" but owe 50 more
+    [InlineData(20, 70, PlayerAction.Call, 70)]
+    [InlineData(30, 1000, PlayerAction.AllIn, 1000)]
+    public void Behind_a_short_big_blind_the_visible_call_is_taken_as_the_call(long visibleCall, long call, PlayerAction action, long put)
+    {
+        var legal = Legal(call, false, true, call + 100, 1000) with { CanAllIn = true };
+        Assert.Equal((action, put, (string?)null), CashTable.Interpret(legal, visibleCall, visibleCall));
     }
 
     [Theory]

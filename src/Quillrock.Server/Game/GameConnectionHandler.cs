@@ -24,6 +24,16 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
     /// <summary>Players logged in right now.</summary>
     public int OnlineCount => online.Count;
 
+    /// <summary>Tells every logged-in player that the server ends the session, and closes once that is sent.</summary>
+    public void DisconnectAll()
+    {
+        foreach (var session in online.Values)
+        {
+            session.Connection.Send(ContactCode.Disconnect, null);
+            session.Connection.CloseAfterSending();
+        }
+    }
+
     /// <inheritdoc />
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {

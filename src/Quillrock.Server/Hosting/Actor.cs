@@ -35,7 +35,46 @@ public abstract class Actor : IThreadPoolWorkItem
     protected ITimer After(TimeSpan delay, Action message)
     {
         if (delay < TimeSpan.Zero) delay = TimeSpan.Zero;
-        return Clock.CreateTimer(static s => { var (a, m) = ((Actor, Action))s!; a.Post(m); }, (this, message), delay, Timeout.InfiniteTimeSpan);
+        var shot = new OneShot(this, message);
+        shot.Arm(Clock.CreateTimer(static s => ((OneShot)s!).Fire(), shot, delay, Timeout.InfiniteTimeSpan));
+        return shot;
+    }
+
+    /// <summary>
+    /// A timer that fires once and then lets go of itself: an undisposed timer lives on until the finalizer
+    /// runs, and thousands of them a second cost the collector far more than the turns they time.
+    /// </summary>
+    sealed class OneShot(Actor actor, Action message) : ITimer
+    {
+        ITimer? timer;
+        int done;
+
+        public void Arm(ITimer t)
+        {
+            timer = t;
+            if (Volatile.Read(ref done) != 0) t.Dispose();
+        }
+
+        public void Fire()
+        {
+            if (Interlocked.Exchange(ref done, 1) != 0) return;
+            timer?.Dispose();
+            actor.Post(message);
+        }
+
+        public bool Change(TimeSpan dueTime, TimeSpan period) => timer?.Change(dueTime, period) ?? false;
+
+        public void Dispose()
+        {
+            Interlocked.Exchange(ref done, 1);
+            timer?.Dispose();
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
     }
 
     void IThreadPoolWorkItem.Execute()

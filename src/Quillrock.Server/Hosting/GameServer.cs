@@ -25,8 +25,11 @@ public sealed class GameServer : IAsyncDisposable
     readonly IGameStore store;
     int stopped;
 
-    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http)
+    readonly ILogger log;
+
+    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http, ILogger log)
     {
+        this.log = log;
         this.app = app;
         this.runtime = runtime;
         this.store = store;
@@ -73,6 +76,7 @@ public sealed class GameServer : IAsyncDisposable
         });
         var app = builder.Build();
         app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet("/stats", (GameConnectionHandler game) => Results.Text(Stats(game, runtime), "application/json"));
         app.UseStaticFiles(new StaticFileOptions
         {
             // Only files under the content folder are reachable; the provider refuses paths that climb out of it.
@@ -99,18 +103,34 @@ public sealed class GameServer : IAsyncDisposable
         log.LogInformation("Master listening on {Address}:{Port}", options.ListenAddress, Port(master));
         log.LogInformation("Game node listening on {Address}:{Port} (advertised as {Advertise})", options.ListenAddress, Port(game), options.Advertise);
         log.LogInformation("HTTP listening on http://{Address}:{Port} (/health, content from {Dir})", options.ListenAddress, Port(http), options.ContentDir);
-        return new GameServer(app, runtime, store, Port(master), Port(game), Port(http));
+        return new GameServer(app, runtime, store, Port(master), Port(game), Port(http), log);
+    }
+
+    /// <summary>Load figures for operators: who is on, how many tables play, how much memory the process holds.</summary>
+    static string Stats(GameConnectionHandler game, ServerRuntime runtime)
+    {
+        var tables = runtime.Tables.All;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"online\":{game.OnlineCount},\"tables\":{tables.Count},\"seated\":{tables.Sum(t => t.SeatedCount)}," +
+            $"\"workingSetBytes\":{self.WorkingSet64},\"gcHeapBytes\":{GC.GetTotalMemory(false)}," +
+            $"\"gcCounts\":[{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)}],\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0},\"cpuMs\":{self.TotalProcessorTime.TotalMilliseconds:0}}}");
     }
 
     /// <summary>Stops listening, returns every seat's chips to its owner and writes everything out.</summary>
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        log.LogInformation("Stopping: returning chips at tables to their owners and closing connections");
+        // Chips first, while the players are still connected to hear about their coins; then they are told goodbye.
+        await Task.WhenAll(runtime.Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
+        app.Services.GetRequiredService<GameConnectionHandler>().DisconnectAll();
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
             await app.StopAsync(grace.Token).ConfigureAwait(false);
         await runtime.DisposeAsync().ConfigureAwait(false);
         await store.DisposeAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        log.LogInformation("Stopped");
     }
 
     /// <inheritdoc />

@@ -44,7 +44,7 @@ public sealed class ServerRuntime : IAsyncDisposable
     /// <summary>The game node's bound port, handed out in redirects.</summary>
     public int GamePort { get; set; }
 
-    /// <inheritdoc />
+    /// <summary>Stops the sweeper and closes every table (their chips go back to coins), then waits for the store.</summary>
     public async ValueTask DisposeAsync()
     {
         await Idle.DisposeAsync().ConfigureAwait(false);

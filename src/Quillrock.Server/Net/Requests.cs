@@ -33,6 +33,11 @@ public static class Requests
     public static bool TryInt(string text, out int value) =>
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
 
+    static readonly string[] cardTexts = Enumerable.Range(0, Quillrock.Poker.Card.Count).Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The wire text of a card (its code), without making a new string each time.</summary>
+    public static string CardText(Quillrock.Poker.Card card) => cardTexts[card.Code];
+
     /// <summary>Decimal text of an amount for the wire.</summary>
     public static string Text(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -112,7 +112,12 @@ public sealed partial class CashTable
         {
             case BetInfoStep b:
                 lastState = b.State;
-                foreach (var m in members.Values) SendState(m, b.State, b.ActorId);
+                byte[]? shared = null;
+                foreach (var m in members.Values)
+                {
+                    if (m.PlayerId == b.ActorId || narrator?.IsInHand(m.PlayerId) == true) SendState(m, b.State, b.ActorId);
+                    else m.Session.Connection.Enqueue(shared ??= FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, b.State));
+                }
                 break;
             case RoundOverStep:
                 var ends = FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.pollingEnds, new PollingEnds());
@@ -204,7 +209,7 @@ public sealed partial class CashTable
                 bot.HandsPlayed++;
                 if (won) bot.HandsWon++;
                 bot.BiggestPot = Math.Max(bot.BiggestPot, p.Won);
-                if (rank > bot.BestRank) (bot.BestRank, bot.BestCards) = (rank, p.BestFive.Select(c => Requests.Text(c.Code)).ToArray());
+                if (rank > bot.BestRank) (bot.BestRank, bot.BestCards) = (rank, p.BestFive.Select(Requests.CardText).ToArray());
             }
         }
         // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
@@ -353,15 +358,14 @@ public sealed partial class CashTable
     void SendState(Member m, BetInfo state, string? actorId)
     {
         var own = narrator?.HoleCardsOf(m.PlayerId) ?? [];
-        var info = state;
-        if (own.Count > 0)
-        {
-            info = state.Clone();
-            var entry = info.BetInfo_.First(e => e.PlayerId == m.PlayerId);
-            if (entry.PlayerPoker.Count == 0) entry.PlayerPoker.Add(own.Select(c => Requests.Text(c.Code)));
-        }
-        if (m.PlayerId == actorId) m.Session.Connection.Send(ContactCode.bet, info);
-        else m.Session.Connection.Broadcast(BroadcastCode.betInfo, info);
+        var entry = own.Count == 0 ? null : state.BetInfo_.FirstOrDefault(e => e.PlayerId == m.PlayerId && e.PlayerPoker.Count == 0);
+        // The receiver's own cards go into the shared state only while his frame is encoded.
+        if (entry is not null) foreach (var c in own) entry.PlayerPoker.Add(Requests.CardText(c));
+        var frame = m.PlayerId == actorId
+            ? FrameCodec.Encode(MsgType.response, (byte)ContactCode.bet, state)
+            : FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, state);
+        entry?.PlayerPoker.Clear();
+        m.Session.Connection.Enqueue(frame);
     }
 
     void RestoreControls(Member m)

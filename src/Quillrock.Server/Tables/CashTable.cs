@@ -211,9 +211,9 @@ public sealed partial class CashTable : Hosting.Actor
         if (choice is null)
         {
             if (!Requests.TryAmount(amountText.Length == 0 ? "0" : amountText, out var amount)) { Error(session, ErrorTexts.BadNumber); RestoreControls(m); return; }
-            var (action, refusal) = Interpret(legal, amount);
+            var (action, put, refusal) = Interpret(legal, amount, narrator.VisibleCall(m.PlayerId));
             if (refusal is not null) { Error(session, refusal); RestoreControls(m); return; }
-            choice = (action, amount);
+            choice = (action, put);
         }
         seat.Timeouts = 0;
         Act(seat, choice.Value.Action, choice.Value.Amount, actorId: m.PlayerId);
@@ -277,21 +277,30 @@ public sealed partial class CashTable : Hosting.Actor
         humanCount = seats.Count(s => s?.Human is not null && !s.StandPending);
     }
 
-    /// <summary>Maps a client's "put in this many chips" onto an action of the poker core, or a refusal text.</summary>
-    public static (PlayerAction Action, string? Refusal) Interpret(LegalActions legal, long amount)
+    /// <summary>
+    /// Maps a client's "put in this many chips" onto an action of the poker core and the amount to give it, or a
+    /// refusal text. <paramref name="visibleCall"/> is the call the client could see; when a short big blind makes
+    /// the real call larger, the client's check or call is taken as the call it meant (it cannot offer anything else).
+    /// </summary>
+    public static (PlayerAction Action, long Amount, string? Refusal) Interpret(LegalActions legal, long amount, long visibleCall)
     {
-        if (amount == 0)
-            return legal.CanCheck ? (PlayerAction.Check, null) : (PlayerAction.Fold, ErrorTexts.CannotCheck);
-        if (amount > legal.AllInAmount) return (PlayerAction.Fold, ErrorTexts.BetTooLarge);
-        if (amount == legal.AllInAmount && legal.CanAllIn) return (PlayerAction.AllIn, null);
-        if (amount == legal.CallAmount) return (PlayerAction.Call, null);
+        (PlayerAction, long, string?) Call() => legal.CallAmount >= legal.AllInAmount
+            ? (PlayerAction.AllIn, legal.AllInAmount, null)
+            : (PlayerAction.Call, legal.CallAmount, null);
+        (PlayerAction, long, string?) No(string why) => (PlayerAction.Fold, 0, why);
+
+        if (amount == visibleCall && visibleCall < legal.CallAmount) return Call();
+        if (amount == 0) return legal.CanCheck ? (PlayerAction.Check, 0, null) : No(ErrorTexts.CannotCheck);
+        if (amount > legal.AllInAmount) return No(ErrorTexts.BetTooLarge);
+        if (amount == legal.AllInAmount && legal.CanAllIn) return (PlayerAction.AllIn, amount, null);
+        if (amount == legal.CallAmount) return Call();
         if (amount < legal.CallAmount || (amount < legal.MinAmount && (legal.CanBet || legal.CanRaise)))
         {
             var least = legal.CanBet || legal.CanRaise ? legal.MinAmount : legal.CallAmount;
-            return (PlayerAction.Fold, string.Format(CultureInfo.InvariantCulture, ErrorTexts.BetTooSmall, legal.CallAmount, least));
+            return No(string.Format(CultureInfo.InvariantCulture, ErrorTexts.BetTooSmall, legal.CallAmount, least));
         }
-        if (legal.CanBet) return (PlayerAction.Bet, null);
-        if (legal.CanRaise) return (PlayerAction.Raise, null);
-        return (PlayerAction.Fold, ErrorTexts.CannotRaise);
+        if (legal.CanBet) return (PlayerAction.Bet, amount, null);
+        if (legal.CanRaise) return (PlayerAction.Raise, amount, null);
+        return No(ErrorTexts.CannotRaise);
     }
 }

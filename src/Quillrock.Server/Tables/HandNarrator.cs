@@ -67,6 +67,16 @@ public sealed class HandNarrator
     /// <summary>Hole cards of a player in the hand (empty for anyone else).</summary>
     public IReadOnlyList<Card> HoleCardsOf(string playerId) => seats.Find(s => s.PlayerId == playerId)?.Hole ?? [];
 
+    /// <summary>
+    /// What a client computes as the call from the bets it was shown (highest bet in front minus its own, capped by
+    /// its stack). It differs from the rules' call only when a short big blind could not post in full.
+    /// </summary>
+    public long VisibleCall(string playerId)
+    {
+        var me = seats.Find(s => s.PlayerId == playerId);
+        return me is null ? 0 : Math.Min(seats.Max(s => s.Bet) - me.Bet, me.Stack);
+    }
+
     /// <summary>The current state with nobody's action in it (for a player whose request was refused).</summary>
     public BetInfo Current(int? nextSeat) => State(action: null, nextSeat);
 
@@ -171,7 +181,7 @@ public sealed class HandNarrator
     void NarrateEnd(HandResult result, Action<Step> add, ref TimeSpan delay)
     {
         var ranking = new Rankinglist();
-        ranking.PublicPoker.Add(result.Board.Select(c => Requests.Text(c.Code)));
+        ranking.PublicPoker.Add(result.Board.Select(Requests.CardText));
         if (result.Showdown)
         {
             // Everything is in the pot now; the shown hands go to everyone before the result.
@@ -181,7 +191,7 @@ public sealed class HandNarrator
             foreach (var entry in shown.BetInfo_)
             {
                 var r = result.Players.First(p => p.Seat == SeatOf(entry.PlayerId));
-                if (r.Shown) entry.PlayerPoker.Add(r.HoleCards.Select(c => Requests.Text(c.Code)));
+                if (r.Shown) entry.PlayerPoker.Add(r.HoleCards.Select(Requests.CardText));
             }
             delay += roundPause();
             add(new BetInfoStep(delay, shown, null));
@@ -192,7 +202,7 @@ public sealed class HandNarrator
                 var place = strengths.IndexOf(p.Value!.Value.Strength) + 1;
                 var entry = Entry(p, place.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 entry.PokerType = p.CategoryCode ?? "";
-                entry.Poker.Add(p.BestFive.Select(c => Requests.Text(c.Code)));
+                entry.Poker.Add(p.BestFive.Select(Requests.CardText));
                 ranking.RankingList.Add(entry);
             }
         }
@@ -228,7 +238,7 @@ public sealed class HandNarrator
             Delaytime = "0",
         };
         info.BigBlindsPlayer.Add(bySeat[bigSeat].PlayerId);
-        info.PublicPoker.Add(board.Select(c => Requests.Text(c.Code)));
+        info.PublicPoker.Add(board.Select(Requests.CardText));
         foreach (var s in seats)
             info.BetInfo_.Add(new BetInfo.Types.PlayerBetInfo
             {

@@ -1,0 +1,219 @@
+using System.Buffers;
+using System.Diagnostics;
+using System.IO.Pipelines;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Google.Protobuf;
+using Quillrock.Protocol;
+using TexasHoldem;
+
+namespace Quillrock.LoadTest;
+
+/// <summary>
+/// One simulated player speaking the real protocol: logs in through the master, sits where it is told, and plays
+/// every turn (mostly calls and checks, sometimes a fold or a raise). It checks what it sees on the way: chips
+/// conserved in every betting state, nothing but its own hole cards before a showdown, no error answers.
+/// </summary>
+public sealed class LoadPlayer(string code, LoadOptions options, Latency latency, Random random)
+{
+    Socket? socket;
+    Stream? stream;
+    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly Channel<(MsgType Kind, byte Code, byte[] Body)> waits = Channel.CreateUnbounded<(MsgType, byte, byte[])>();
+    long? handTotal;
+    long pendingSince;
+    bool playing;
+    bool refused;
+    Timer? heartbeat;
+
+    public string Id { get; private set; } = "";
+    public long Coins { get; private set; }
+    public long BigBlind { get; private set; }
+    public int Faults;
+    public int Hands;
+    public bool Dropped;
+    public volatile bool Stopping;
+    public bool Seated;
+    /// <summary>Error answers received, by text.</summary>
+    public Dictionary<string, int> Errors { get; } = [];
+
+    /// <summary>Both login steps; afterwards the game connection is read in the background.</summary>
+    public async Task LoginAsync()
+    {
+        LoginRsp redirect;
+        using (var master = new TcpClient())
+        {
+            await master.ConnectAsync(IPAddress.Loopback, options.MasterPort);
+            var s = master.GetStream();
+            await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.login, new LoginReq { PlayerCode = code, PlayerNick = "visitor", PlayerSex = "0", PlayerIcon = "#1" }));
+            var frame = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
+            redirect = LoginRsp.Parser.ParseFrom(frame.Body);
+        }
+        socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        await socket.ConnectAsync(IPAddress.Loopback, int.Parse(redirect.AppServerPort));
+        stream = new NetworkStream(socket, ownsSocket: true);
+        _ = Task.Run(ReadLoop);
+        await SendAsync(ContactCode.login, new LoginReq
+        {
+            PlayerCode = code, PlayerNick = "visitor", PlayerSex = "0", PlayerIcon = "#1", AppId = redirect.AppId, PlayerSession = redirect.PlayerSession,
+        });
+        var answer = LoginRsp.Parser.ParseFrom(await WaitAsync(MsgType.response, (byte)ContactCode.login));
+        Id = answer.PlayerId;
+        Coins = long.Parse(answer.PlayerGoldcoin);
+        // Like the real client: an empty heartbeat every 10 s while logged in.
+        heartbeat = new Timer(_ => _ = SendAsync(ContactCode.test, new AuthReq()), null, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>Enters a table (by kind, or by id) and gives its id.</summary>
+    public async Task<string> JoinAsync(long smallBlind, bool fast, string deskId = "")
+    {
+        BigBlind = 2 * smallBlind;
+        await SendAsync(ContactCode.joinRoom, new JoinReq
+        {
+            PlayerId = Id,
+            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = smallBlind.ToString(), MaxPlayer = "9", FastMode = fast ? "1" : "0", IsRecharge = "1", IsBuyInMax = "0" },
+        });
+        return RoomInfo.Parser.ParseFrom(await WaitAsync(MsgType.response, (byte)ContactCode.roomInfo)).PlayerDesk.DeskId;
+    }
+
+    public async Task SitAsync(int seat, long amount)
+    {
+        await SendAsync(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "1", SeatNumber = seat.ToString(), Goldcoin = amount.ToString() });
+        var answer = DeskActionReq.Parser.ParseFrom(await WaitAsync(MsgType.response, (byte)ContactCode.playerAction));
+        Seated = answer.Status == "1";
+        playing = true;
+    }
+
+    /// <summary>Leaves the table; the coins come back with a profile update (after the hand when the seat is in one).</summary>
+    public async Task LeaveAsync()
+    {
+        Stopping = true;
+        await SendAsync(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "2" });
+        await WaitAsync(MsgType.response, (byte)ContactCode.playerAction, "2");
+    }
+
+    public void Close()
+    {
+        heartbeat?.Dispose();
+        stream?.Dispose();
+    }
+
+    async Task ReadLoop()
+    {
+        var reader = PipeReader.Create(stream!);
+        try
+        {
+            while (true)
+            {
+                var result = await reader.ReadAsync();
+                var buffer = result.Buffer;
+                while (FrameCodec.TryReadFrame(ref buffer, out var header, out var body)) await OnFrame(header, body);
+                reader.AdvanceTo(buffer.Start, buffer.End);
+                if (result.IsCompleted) break;
+            }
+        }
+        catch (Exception) { }
+        if (!Stopping) Dropped = true;
+        waits.Writer.TryComplete();
+    }
+
+    async Task OnFrame(FrameHeader header, ReadOnlySequence<byte> body)
+    {
+        if (header.Kind == MsgType.response && header.Code == (byte)ContactCode.errorMsg)
+        {
+            var text = ErrorMessage.Parser.ParseFrom(body).ErrorMessage_;
+            lock (Errors) Errors[text] = Errors.GetValueOrDefault(text) + 1;
+            // A refused bet is followed by the state again; then it only calls or checks.
+            refused = true;
+            pendingSince = 0;
+            return;
+        }
+        if (header.Kind == MsgType.response && header.Code == (byte)ContactCode.playerInfo)
+        {
+            Coins = long.Parse(PlayerInfo.Parser.ParseFrom(body).PlayerGoldcoin);
+            return;
+        }
+        if (header.Kind == MsgType.response && header.Code == (byte)ContactCode.startGame)
+        {
+            handTotal = null;
+            return;
+        }
+        var isBet = header.Kind == MsgType.response && header.Code == (byte)ContactCode.bet;
+        if (isBet || (header.Kind == MsgType.broadcast && header.Code == (byte)BroadcastCode.betInfo))
+        {
+            if (isBet && pendingSince != 0)
+            {
+                latency.Add(Stopwatch.GetTimestamp() - pendingSince);
+                pendingSince = 0;
+            }
+            var info = BetInfo.Parser.ParseFrom(body);
+            Check(info);
+            if (info.NextPlayerId == Id && playing && !Stopping) await Act(info);
+            return;
+        }
+        if (header.Kind == MsgType.broadcast && header.Code == (byte)BroadcastCode.ranking)
+        {
+            Hands++;
+            return;
+        }
+        // Only answers someone waits for are kept (the table's later seat updates are not needed).
+        var wanted = header.Code is (byte)ContactCode.login or (byte)ContactCode.playerAction || (header.Code == (byte)ContactCode.roomInfo && !playing);
+        if (header.Kind == MsgType.response && wanted) waits.Writer.TryWrite((header.Kind, header.Code, body.ToArray()));
+    }
+
+    void Check(BetInfo info)
+    {
+        var sum = long.Parse(info.Pool) + info.BetInfo_.Sum(e => long.Parse(e.BetAmount) + long.Parse(e.Goldcoin));
+        handTotal ??= sum;
+        if (sum != handTotal) Interlocked.Increment(ref Faults);
+        var showdown = info.NextPlayerId.Length == 0 && info.PublicPoker.Count == 5 && info.BetInfo_.Count(e => e.PlayerStatus == "1") > 1;
+        if (!showdown && info.BetInfo_.Any(e => e.PlayerId != Id && e.PlayerPoker.Count > 0)) Interlocked.Increment(ref Faults);
+    }
+
+    async Task Act(BetInfo info)
+    {
+        var mine = info.BetInfo_.First(e => e.PlayerId == Id);
+        long own = long.Parse(mine.BetAmount), stack = long.Parse(mine.Goldcoin);
+        var top = info.BetInfo_.Max(e => long.Parse(e.BetAmount));
+        var call = Math.Min(top - own, stack);
+        if (options.ThinkMs > 0) await Task.Delay(random.Next(options.ThinkMs));
+        if (Stopping) return;
+        var roll = refused ? 0.5 : random.NextDouble();
+        refused = false;
+        BetReq bet;
+        if (roll < 0.08 && call > 0) bet = new BetReq { PlayerId = Id, BetType = "0" };
+        else if (roll > 0.92)
+        {
+            var raise = Math.Min(stack, call + Math.Max(top, BigBlind));
+            bet = new BetReq { PlayerId = Id, BetType = "1", BetAmount = raise.ToString() };
+        }
+        else bet = new BetReq { PlayerId = Id, BetType = "1", BetAmount = call.ToString() };
+        pendingSince = Stopwatch.GetTimestamp();
+        await SendAsync(ContactCode.bet, bet);
+    }
+
+    async Task<byte[]> WaitAsync(MsgType kind, byte code, string? status = null)
+    {
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (await waits.Reader.WaitToReadAsync(cts.Token))
+        {
+            while (waits.Reader.TryRead(out var f))
+            {
+                if (f.Kind != kind || f.Code != code) continue;
+                if (status is not null && DeskActionReq.Parser.ParseFrom(f.Body).Status != status) continue;
+                return f.Body;
+            }
+        }
+        throw new IOException($"connection closed while waiting for {(ContactCode)code}");
+    }
+
+    async Task SendAsync(ContactCode code, IMessage message)
+    {
+        var frame = FrameCodec.Encode(MsgType.request, (byte)code, message);
+        await writeGate.WaitAsync();
+        try { await stream!.WriteAsync(frame); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        finally { writeGate.Release(); }
+    }
+}
