@@ -72,6 +72,22 @@ public static class DesktopProgram
         return gallery;
     }
 
+    /// <summary>Opens a link (already checked to be http, https or mailto) in the desktop's browser or mail program.</summary>
+    static void OpenWithSystem(string url)
+    {
+        var tool = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(tool) { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"could not open {url}: {e.Message}");
+        }
+    }
+
     public static int Run(string[] args)
     {
         Options options;
@@ -85,6 +101,7 @@ public static class DesktopProgram
         if (options.Help) { Console.WriteLine(Usage); return 0; }
 
         Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
+        Application.UrlOpener = OpenWithSystem;
         ArtCatalog.Register();
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);

@@ -33,7 +33,7 @@ public sealed class QuillrockGame : Game
             PreferMultiSampling = false,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Design.FrameRate);
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Design.FrameRate);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Application.ProductName;
@@ -71,7 +71,9 @@ public sealed class QuillrockGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         host.View = ViewTransform.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
         input!.Poll();
-        host.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        int rate = Math.Clamp(Application.TargetFrameRate, 10, 240);
+        if (TargetElapsedTime.Ticks != TimeSpan.TicksPerSecond / rate) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+        if (IsActive || Application.RunInBackground) host.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
 

@@ -124,4 +124,23 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.Equal(150 * scale, r[2], 1);
         Assert.InRange(r[1], 97, 700 - 97 - r[3]);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_a_clipped_list_and_hidden_rows_come_into_view()
+    {
+        if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
+        using var display = XvfbDisplay.Start();
+        using var app = new DesktopProcess(display, work, "--page", "sound");
+        using var before = app.WaitForDump(d => DesktopProcess.Node(d, "scrollClips") != null, Patience);
+        Assert.True(before != null, "no scroll view in the inspection file: " + app.Output);
+        Assert.Null(DesktopProcess.Node(before.RootElement, "btnClip48"));
+        var r = DesktopProcess.Node(before.RootElement, "scrollClips")!.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+
+        display.Run("xdotool", $"mousemove --sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)}");
+        for (int i = 0; i < 6; i++) { display.Run("xdotool", "click 5"); Thread.Sleep(60); }
+
+        using var after = app.WaitForDump(d => DesktopProcess.Node(d, "btnClip48") != null, Patience);
+        Assert.True(after != null, "scrolling down did not bring the last row into view: " + app.Output);
+        Assert.Null(DesktopProcess.Node(after.RootElement, "btnClip0"));
+    }
 }

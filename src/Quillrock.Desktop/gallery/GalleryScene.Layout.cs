@@ -279,14 +279,18 @@ public partial class GalleryScene
         }
         page.Add(LabelledButton("Grey", "Stop music", 500, 190, 180, 52, () => PlayMusic(null), "btnMusicStop"));
         page.Add(LeftLabel("Effects", -570, 120, 200, 20, GalleryUi.Gold, bold: true));
-        var grid = page.Add(new GridLayout { Name = "gridClips", Columns = 6, CellSize = new Vector2(180, 48), Spacing = new Vector2(12, 12), Position = new Vector2(0, -60), Width = 1150 });
-        var names = ClipSounds.Names.Concat(["聊天0_0", "聊天1_3", "聊天2_7"]).ToArray();
+        // Every clip, the chat chatter too, in a scrolling list (wheel or drag).
+        var scroll = page.Add(new ScrollView { Name = "scrollClips", Position = new Vector2(0, -115), Size = new Vector2(1150, 400) });
+        var grid = new GridLayout { Name = "gridClips", Columns = 6, CellSize = new Vector2(180, 48), Spacing = new Vector2(12, 12), Width = 1150 };
+        scroll.Content = grid;
+        var names = ClipSounds.Names.Concat(ClipSounds.ChatNames()).ToArray();
         for (int i = 0; i < names.Length; i++)
         {
             var clip = names[i];
             var colour = i % 3 == 0 ? "Blue" : i % 3 == 1 ? "Green" : "Amber";
             grid.Add(LabelledButton(colour, clip, 0, 0, 180, 48, () => Play(clip), $"btnClip{i}"));
         }
+        page.Add(Label("scroll for more", 0, -332, 14, Soft));
         return page;
     }
 
