@@ -14,9 +14,8 @@ public class Slider : Selectable
     /// <summary>Creates a slider with its "Fill" and "Handle" children.</summary>
     public Slider()
     {
-        // Unstyled defaults that read on the plain track: a blue fill and a grey knob.
-        Fill = Add(new Image { Name = "Fill", BlocksInput = false, Color = new Color(0.25f, 0.55f, 0.95f) });
-        Handle = Add(new Image { Name = "Handle", BlocksInput = false, Color = new Color(0.85f, 0.85f, 0.88f) });
+        Fill = Add(new Image { Name = "Fill", BlocksInput = false });
+        Handle = Add(new Image { Name = "Handle", BlocksInput = false });
         Layout();
     }
 

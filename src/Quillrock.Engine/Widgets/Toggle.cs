@@ -38,8 +38,7 @@ public class Toggle : Selectable
     /// <summary>Creates a toggle with a check mark child named "Checkmark".</summary>
     public Toggle()
     {
-        // Without pictures the widget is a light box with a dark mark, so it is readable before it is styled.
-        Checkmark = Add(new Image { Name = "Checkmark", BlocksInput = false, Active = false, Color = new Color(0.15f, 0.15f, 0.2f) });
+        Checkmark = Add(new Image { Name = "Checkmark", BlocksInput = false, Active = false });
     }
 
     /// <summary>The picture shown while on (style it in the initialiser: <c>Checkmark = { Sprite = tick }</c>).</summary>
