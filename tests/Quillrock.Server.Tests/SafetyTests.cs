@@ -87,6 +87,8 @@ public sealed class SafetyTests
             Assert.Equal(a.Id, chat.SendPlayer);
             Assert.Equal(server.Options.ChatMaxLength, chat.ChatContent.Length);
         }
+        a.Client.Send(ContactCode.chat, new Chat { ChatType = "0", ChatContent = "again at once" });
+        Assert.Equal(ErrorTexts.ChatTooFast, (await a.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
         a.Client.Send(ContactCode.chat, new Chat { ChatType = "nine", ChatContent = "x" });
         Assert.Equal(ErrorTexts.UnknownChatType, (await a.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
     }

@@ -33,6 +33,7 @@ public static class ErrorTexts
     public const string BetTooLarge = "You do not have that many chips.";
     public const string CannotRaise = "Raising is not open to you now: call or fold.";
     public const string UnknownChatType = "Unknown kind of chat message.";
+    public const string ChatTooFast = "You are sending messages too fast.";
     public const string NoSuchPlayer = "There is no such player.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";

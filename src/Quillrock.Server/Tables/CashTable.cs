@@ -25,6 +25,7 @@ public sealed partial class CashTable : Hosting.Actor
         public bool Recharge = recharge;
         public bool BuyInMax = buyInMax;
         public bool Connected = true;
+        public long LastChat = long.MinValue / 2;
         public PlayerAccount Account => Session.Account;
         public string PlayerId => Session.PlayerId;
     }
@@ -78,6 +79,8 @@ public sealed partial class CashTable : Hosting.Actor
 
     /// <summary>Humans seated (read by the lobby from any thread).</summary>
     public int HumanCount => humanCount;
+
+    static readonly TimeSpan ChatGap = TimeSpan.FromMilliseconds(400);
 
     TablePacing Pacing => services.Pacing;
     TimeSpan TurnTime => Kind.Fast ? Pacing.TurnFast : Pacing.TurnNormal;
@@ -224,6 +227,10 @@ public sealed partial class CashTable : Hosting.Actor
     {
         if (Refuse(session, out var m)) return;
         if (!Requests.TryInt(chat.ChatType, out var type) || type > 4) { Error(session, ErrorTexts.UnknownChatType); return; }
+        // One message per gap at most: a flood would fill every other seat's outbound queue.
+        var now = Clock.GetTimestamp();
+        if (Clock.GetElapsedTime(m.LastChat, now) < ChatGap) { Error(session, ErrorTexts.ChatTooFast); return; }
+        m.LastChat = now;
         var content = chat.ChatContent.Length > services.ChatMaxLength ? chat.ChatContent[..services.ChatMaxLength] : chat.ChatContent;
         var relayed = new Chat { ChatType = chat.ChatType, SendPlayer = m.PlayerId, ChatContent = content };
         relayed.RecvPlayer.Add(chat.RecvPlayer.Where(IsHere).Distinct().Take(seats.Length));
