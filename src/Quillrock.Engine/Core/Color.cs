@@ -5,13 +5,21 @@ namespace Quillrock.Engine;
 /// <summary>A straight-alpha colour with components in 0..1; node colours multiply down the tree.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white: no tint.</summary>
     public static readonly Color White = new(1f, 1f, 1f);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0f, 0f, 0f);
+    /// <summary>Fully transparent (invisible but still there, e.g. an input-blocking mask).</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    /// <summary>Mid grey, for dimmed things.</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
+    /// <summary>Pure red.</summary>
     public static readonly Color Red = new(1f, 0f, 0f);
+    /// <summary>Pure green.</summary>
     public static readonly Color Green = new(0f, 1f, 0f);
+    /// <summary>Pure blue.</summary>
     public static readonly Color Blue = new(0f, 0f, 1f);
+    /// <summary>Warm yellow.</summary>
     public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
 
     /// <summary>Builds a colour from 0..255 steps, the way artists give them.</summary>

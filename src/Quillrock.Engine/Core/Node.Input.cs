@@ -30,17 +30,30 @@ public partial class Node
     /// <summary>Tint applied to this node only (not its children) while drawing, e.g. a pressed button.</summary>
     public virtual Color DrawTint => Color.White;
 
+    /// <summary>The pointer came over this node (only for nodes that handle the pointer).</summary>
     protected internal virtual void PointerEnter(in PointerEvent e) { }
+    /// <summary>The pointer left this node.</summary>
     protected internal virtual void PointerExit(in PointerEvent e) { }
+    /// <summary>The primary button went down over this node.</summary>
     protected internal virtual void PointerDown(in PointerEvent e) { }
+    /// <summary>The button that went down over this node went up (anywhere), or a drag took the press over.</summary>
     protected internal virtual void PointerUp(in PointerEvent e) { }
+    /// <summary>A press and release over this node without a drag between them.</summary>
     protected internal virtual void PointerClick(in PointerEvent e) { }
+    /// <summary>A press moved past the drag threshold; this node (or a child) was pressed.</summary>
     protected internal virtual void BeginDrag(in PointerEvent e) { }
+    /// <summary>The pointer moved during this node's drag.</summary>
     protected internal virtual void Drag(in PointerEvent e) { }
+    /// <summary>The drag ended with the release.</summary>
     protected internal virtual void EndDrag(in PointerEvent e) { }
+    /// <summary>The wheel turned over this node (positive = away from the user).</summary>
     protected internal virtual void Scroll(float notches) { }
+    /// <summary>This node took the keyboard focus.</summary>
     protected internal virtual void FocusGained() { }
+    /// <summary>This node lost the keyboard focus.</summary>
     protected internal virtual void FocusLost() { }
+    /// <summary>A key went down while this node has the focus; true when handled.</summary>
     protected internal virtual bool KeyPressed(Key key, KeyModifiers modifiers) => false;
+    /// <summary>A typed printable character arrived while this node has the focus.</summary>
     protected internal virtual void TextInput(char c) { }
 }

@@ -23,6 +23,7 @@ public sealed class Observable<T>
         }
     }
 
+    /// <summary>Reads the current value where a plain value is wanted.</summary>
     public static implicit operator T(Observable<T> o) => o._value;
 
     public override string? ToString() => _value?.ToString();

@@ -5,8 +5,11 @@ namespace Quillrock.Engine;
 /// <summary>An axis-aligned rectangle: X, Y is the minimum corner (bottom-left in design space, top-left in window pixels).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
+    /// <summary>Right edge.</summary>
     public float XMax => X + Width;
+    /// <summary>Far edge on y (top in design space, bottom in window pixels).</summary>
     public float YMax => Y + Height;
+    /// <summary>Middle point.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     /// <summary>True when the point lies inside or on the edge.</summary>
