@@ -168,4 +168,20 @@ public class WidgetTests
         img.FillOrigin = FillOrigin.Right;
         Assert.Equal(FillOrigin.Right, img.FillOrigin);
     }
+
+    [Fact]
+    public void Generated_pictures_are_drawn_on_first_use_and_may_be_released()
+    {
+        int made = 0;
+        var sprite = new Sprite("gen", 2, 2, () => { made++; return new byte[16]; }, SliceBorder.All(1));
+        Assert.False(sprite.HasPixels);
+        sprite.GetPixels();
+        sprite.GetPixels();
+        Assert.Equal(1, made);
+        sprite.ReleasePixels();
+        Assert.False(sprite.HasPixels);
+        sprite.GetPixels();
+        Assert.Equal(2, made);
+        Assert.Throws<ArgumentException>(() => new Sprite("bad", 2, 2, new byte[3]));
+    }
 }

@@ -63,6 +63,15 @@ public sealed class Sprite
         return _pixels = made;
     }
 
+    /// <summary>
+    /// Drops the pixels of a generated picture once the renderer has its texture (they are made again if asked for);
+    /// a picture built from given pixels keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_source != null) _pixels = null;
+    }
+
     /// <summary>A single-colour picture, for plain shapes and tests.</summary>
     public static Sprite Solid(string name, int width, int height, Color color)
     {
