@@ -124,4 +124,18 @@ public class SchedulerTests
         host.Step(5);
         Assert.Equal(5, runs);
     }
+
+    [Fact]
+    public void Restarting_a_named_call_every_frame_keeps_one_pending_entry()
+    {
+        var host = new HeadlessHost();
+        var owner = host.Root.Add(new Owner());
+        for (int i = 0; i < 100; i++)
+        {
+            owner.CancelInvoke("check");
+            owner.Invoke("check", () => { }, 30f);
+            host.Step();
+        }
+        Assert.Equal(1, host.Scheduler.TaskCount);
+    }
 }

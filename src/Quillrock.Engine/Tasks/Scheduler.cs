@@ -57,10 +57,12 @@ public sealed class Scheduler
     /// <summary>Cancels the pending calls of an owner with this name (every name when null).</summary>
     public void Cancel(Node? owner, string? name)
     {
-        for (int i = 0; i < _tasks.Count; i++)
+        for (int i = _tasks.Count - 1; i >= 0; i--)
         {
             var t = _tasks[i];
-            if (t.Owner == owner && (name == null || t.Name == name)) t.IsPending = false;
+            if (t.Owner != owner || (name != null && t.Name != name)) continue;
+            t.IsPending = false;
+            _tasks.RemoveAt(i); // a check restarted often must not pile up cancelled entries until their due time
         }
     }
 
