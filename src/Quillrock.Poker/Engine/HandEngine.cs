@@ -195,9 +195,9 @@ public sealed class HandEngine
 
     private LegalActions LegalFor(HandPlayer p)
     {
-        var toCall = Math.Max(0, CurrentBet - p.Bet);
-        var callAmount = Math.Min(toCall, p.Stack);
         var opponentsCanAct = players.Any(o => o != p && o.CanAct);
+        var toCall = Math.Max(0, ToMatch(p, opponentsCanAct) - p.Bet);
+        var callAmount = Math.Min(toCall, p.Stack);
         var reopened = !p.hasActed || CurrentBet - p.actedAtBet >= lastRaiseSize;
         var canIncrease = p.Stack > toCall && reopened && opponentsCanAct;
 
@@ -274,6 +274,14 @@ public sealed class HandEngine
         }
     }
 
+    /// <summary>
+    /// The bet a player must match to stay in. Normally the round's highest bet; but when nobody else can act
+    /// any more, only what the others actually put in (a big blind all in for less than the blind is matched
+    /// at its real size, not the full blind).
+    /// </summary>
+    private long ToMatch(HandPlayer p, bool opponentsCanAct) =>
+        opponentsCanAct ? CurrentBet : Math.Min(CurrentBet, players.Where(o => o != p && !o.Folded).Max(o => o.Bet));
+
     /// <summary>First player after <paramref name="from"/> who still owes an action this round, or -1.</summary>
     private int NextToAct(int from)
     {
@@ -282,7 +290,7 @@ public sealed class HandEngine
         {
             var p = players[at];
             if (!p.CanAct) continue;
-            var owes = p.Bet < CurrentBet;
+            var owes = p.Bet < ToMatch(p, able >= 2);
             // A lone player with chips behind has no one to bet against; he acts only to meet a bet.
             if (owes || (!p.hasActed && able >= 2)) return at;
         }

@@ -246,6 +246,33 @@ public class HandEngineTests
     }
 
     [Fact]
+    public void Big_blind_all_in_below_the_small_blind_is_covered_without_a_decision()
+    {
+        // Heads-up: the button posts 5; the big blind has only 3. Nobody can bet any more, so the board runs out
+        // and the small blind's 2 chips beyond the big blind's all-in go back.
+        var hand = TableFixture.Start(5, button: 1, [3, 1000]);
+        Assert.True(hand.IsComplete);
+        Assert.Contains(hand.Events, e => e is BetReturned { Seat: 1, Amount: 2 });
+        Assert.Equal(1003, hand.Result!.Players.Sum(p => p.EndStack));
+    }
+
+    [Fact]
+    public void Last_player_with_chips_may_call_an_all_in_but_not_raise()
+    {
+        // Seat 0 (button) goes all in for 30 and the small blind folds: the big blind (10 in) is the only one left
+        // with chips, so there is nobody to raise against.
+        var hand = TableFixture.Start(5, button: 0, [30, 1000, 1000]);
+        hand.Accept(0, AllIn);
+        hand.Accept(1, Fold);
+        var legal = hand.GetLegalActions()!;
+        Assert.Equal(2, legal.Seat);
+        Assert.Equal(20, legal.CallAmount);
+        Assert.False(legal.CanRaise);
+        hand.Accept(2, Call);
+        Assert.True(hand.IsComplete);
+    }
+
+    [Fact]
     public void Both_blinds_all_in_runs_the_board_out_at_once()
     {
         var hand = TableFixture.Start(5, button: 0, [5, 8]);
