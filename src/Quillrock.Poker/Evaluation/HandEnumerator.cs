@@ -91,36 +91,60 @@ internal static unsafe class HandEnumerator
         var tally = stackalloc ulong[16];
         FillTally(tally);
         var tables = SevenCardEvaluator.GetTables();
-        var keys = tables.CardKeys;
-        var bits = tables.CardBits;
-        var displacements = tables.Displacements;
-        var strengths = tables.Strengths;
-        var flushes = tables.Flushes;
         fixed (byte* start = hands)
         {
             var h = start;
             var end = start + hands.Length / 7 * 7;
             while (h < end)
             {
-                var packed = 0UL;
                 var chunkEnd = h + Math.Min(end - h, 7 * DrainEvery);
-                for (; h < chunkEnd; h += 7)
-                {
-                    // Summed as a tree, so the sum waits on three additions after the loads instead of seven.
-                    var k01 = keys[(nuint)h[0]] + keys[(nuint)h[1]];
-                    var k23 = keys[(nuint)h[2]] + keys[(nuint)h[3]];
-                    var k45 = keys[(nuint)h[4]] + keys[(nuint)h[5]];
-                    var k6 = keys[(nuint)h[6]] + SevenCardEvaluator.InitialKey;
-                    var key = (k01 + k23) + (k45 + k6);
-                    // The rank table answers for every hand; a flush, rare, then overrides it.
-                    var strength = SevenCardEvaluator.NoFlush(key, displacements, strengths);
-                    if ((key & SevenCardEvaluator.FlushFlags) != 0) strength = SevenCardEvaluator.Flush(key, SuitBits(h, bits), flushes);
-                    packed += tally[(nuint)strength >> HandValue.CategoryShift];
-                }
-                Drain(packed, counts);
+                Drain(CountChunk(h, chunkEnd, tables, tally), counts);
+                h = chunkEnd;
             }
         }
         return CopyOut(counts, countsByCategory);
+    }
+
+    /// <summary>Counts up to 63 stored hands into packed counters, two hands at a time so their lookups overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static ulong CountChunk(byte* h, byte* end, in SevenCardEvaluator.Tables tables, ulong* tally)
+    {
+        var keys = tables.CardKeys;
+        var displacements = tables.Displacements;
+        var strengths = tables.Strengths;
+        var packed = 0UL;
+        for (; h + 14 <= end; h += 14)
+        {
+            var a = HandKey(h, keys);
+            var b = HandKey(h + 7, keys);
+            var sa = SevenCardEvaluator.NoFlush(a, displacements, strengths);
+            var sb = SevenCardEvaluator.NoFlush(b, displacements, strengths);
+            if (((a | b) & SevenCardEvaluator.FlushFlags) != 0)
+            {
+                if ((a & SevenCardEvaluator.FlushFlags) != 0) sa = SevenCardEvaluator.Flush(a, SuitBits(h, tables.CardBits), tables.Flushes);
+                if ((b & SevenCardEvaluator.FlushFlags) != 0) sb = SevenCardEvaluator.Flush(b, SuitBits(h + 7, tables.CardBits), tables.Flushes);
+            }
+            packed += tally[(nuint)sa >> HandValue.CategoryShift] + tally[(nuint)sb >> HandValue.CategoryShift];
+        }
+        if (h < end)
+        {
+            var a = HandKey(h, keys);
+            var sa = SevenCardEvaluator.NoFlush(a, displacements, strengths);
+            if ((a & SevenCardEvaluator.FlushFlags) != 0) sa = SevenCardEvaluator.Flush(a, SuitBits(h, tables.CardBits), tables.Flushes);
+            packed += tally[(nuint)sa >> HandValue.CategoryShift];
+        }
+        return packed;
+    }
+
+    /// <summary>Key of a stored hand, summed as a tree so it waits on three additions after the loads instead of seven.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong HandKey(byte* h, ulong* keys)
+    {
+        var k01 = keys[(nuint)h[0]] + keys[(nuint)h[1]];
+        var k23 = keys[(nuint)h[2]] + keys[(nuint)h[3]];
+        var k45 = keys[(nuint)h[4]] + keys[(nuint)h[5]];
+        var k6 = keys[(nuint)h[6]] + SevenCardEvaluator.InitialKey;
+        return (k01 + k23) + (k45 + k6);
     }
 
     /// <summary>What the pair loops need, handed over in one piece.</summary>
