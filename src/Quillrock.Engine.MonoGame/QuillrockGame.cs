@@ -57,7 +57,8 @@ public sealed class QuillrockGame : Game
         Window.Title = Application.ProductName;
         Application.ClipboardBackend = new SdlClipboard();
         input = new InputMapper(Window, host.Input);
-        host.Input.UnhandledKey.Add(key => { if (key == Key.F12) RequestScreenshot(); });
+        // F12 is the window's own shortcut, whatever widget has the keyboard.
+        Window.KeyDown += (_, e) => { if (e.Key == Microsoft.Xna.Framework.Input.Keys.F12) RequestScreenshot(); };
         Activated += (_, _) => Application.NotifyFocus(true);
         Deactivated += (_, _) => Application.NotifyFocus(false);
         InactiveSleepTime = TimeSpan.Zero;

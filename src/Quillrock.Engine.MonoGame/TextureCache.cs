@@ -3,10 +3,13 @@ using Quillrock.Engine;
 
 namespace Quillrock.Engine.MonoGame;
 
-/// <summary>Turns engine pictures into GPU textures on first use (premultiplying their straight alpha) and keeps them on the sprite.</summary>
+/// <summary>
+/// Turns engine pictures into GPU textures on first use (premultiplying their straight alpha) and keeps each on its
+/// sprite, so a texture lives as long as its picture (downloaded avatars come and go).
+/// </summary>
 public sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
-    readonly List<Texture2D> made = new(256);
+    readonly List<WeakReference<Texture2D>> made = new(256);
 
     /// <summary>The texture of a sprite, uploaded the first time it is drawn.</summary>
     public Texture2D Get(Sprite sprite)
@@ -16,7 +19,8 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         texture = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
         sprite.RendererSlot = texture;
-        made.Add(texture);
+        if (made.Count == made.Capacity) made.RemoveAll(static w => !w.TryGetTarget(out _));
+        made.Add(new WeakReference<Texture2D>(texture));
         return texture;
     }
 
@@ -37,7 +41,8 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in made) t.Dispose();
+        foreach (var w in made)
+            if (w.TryGetTarget(out var t)) t.Dispose();
         made.Clear();
     }
 }

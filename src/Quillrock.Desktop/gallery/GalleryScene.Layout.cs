@@ -170,9 +170,8 @@ public partial class GalleryScene
     static Node Cell(Node grid, string path, string caption, float scale = 1f)
     {
         var cell = grid.Add(new Node { Name = caption });
-        var picture = cell.Add(Picture(path, 0, 8, scale, "img" + caption));
+        cell.Add(Picture(path, 0, 8, scale, "img" + caption));
         cell.Add(Caption(caption, 0, -48));
-        _ = picture;
         return cell;
     }
 
@@ -203,11 +202,12 @@ public partial class GalleryScene
 
         // Form controls.
         var form = page.Add(new Node { Name = "form", Position = new Vector2(0, -240) });
-        inputName = form.Add(new InputField { Name = "inputName", Sprite = Pic("UI/InputBox"), Type = ImageType.Sliced, Position = new Vector2(-360, 0), Size = new Vector2(340, 52), CharacterLimit = 24, PlaceholderText = "Type your name…" });
+        var inputName = form.Add(new InputField { Name = "inputName", Sprite = Pic("UI/InputBox"), Type = ImageType.Sliced, Position = new Vector2(-360, 0), Size = new Vector2(340, 52), CharacterLimit = 24, PlaceholderText = "Type your name…" });
         inputName.TextDisplay.Color = Color.White;
         inputName.TextDisplay.FontSize = 22;
         inputName.Placeholder.FontSize = 22;
         inputName.Caret.Color = GalleryUi.Gold;
+        fields.Add(inputName);
         var toggle = form.Add(new Toggle { Name = "togMusic", Sprite = Pic("UI/ToggleOff"), Position = new Vector2(-110, 0), Size = new Vector2(72, 36) });
         toggle.Checkmark.Sprite = Pic("UI/ToggleOn");
         toggle.Checkmark.Size = new Vector2(72, 36);
@@ -221,10 +221,13 @@ public partial class GalleryScene
         slider.Value = 0.65f;
         slider.OnValueChanged.Add(_ => Play("sliderChange"));
         form.Add(Label("Volume", 110, -34, 14, Soft));
-
-        countUp = form.Add(Label("0", 430, 0, 30, GalleryUi.Gold, bold: true, name: "txtTotalCoins"));
-        countUp.Size = new Vector2(260, 40);
-        form.Add(LabelledButton("Violet", "Count up", 430, -52, 150, 44, StartCountUp, "btnCountUp"));
+        var close = form.Add(new Button { Name = "btnClose", Sprite = Pic("UI/Close"), Position = new Vector2(330, 0), Size = new Vector2(44, 44) });
+        close.OnClick.Add(() => Play(ClipSounds.ButtonClick));
+        var tab = form.Add(new Toggle { Name = "togTab", Sprite = Pic("UI/TabOff"), Type = ImageType.Sliced, Position = new Vector2(470, 0), Size = new Vector2(150, 44) });
+        tab.Checkmark.Sprite = Pic("UI/TabOn");
+        tab.Checkmark.Type = ImageType.Sliced;
+        tab.Checkmark.Size = new Vector2(150, 44);
+        tab.Add(Label("Tab", 0, 1, 17, Color.White, bold: true));
         return page;
     }
 
@@ -337,6 +340,7 @@ public partial class GalleryScene
         field.TextDisplay.FontSize = 20;
         field.Placeholder.FontSize = 20;
         field.Caret.Color = GalleryUi.Gold;
+        fields.Add(field);
         page.Add(LabelledButton("Grey", "Copy", 455, 115, 110, 46, () => Application.Clipboard = field.Content, "btnCopy"));
         page.Add(LabelledButton("Grey", "Paste", 570, 115, 110, 46, () => field.Content = Application.Clipboard, "btnPaste"));
         return page;

@@ -19,17 +19,16 @@ public partial class GalleryScene : Node
     Text coins = null!;
     Slider? musicVolume;
     long coinTotal = 1_000;
-    InputField? inputName;
-    Text? countUp;
-    double countStart = -1;
-    const double CountSeconds = 1.5;
-    const long CountTarget = 1_250_000;
+    readonly List<InputField> fields = [];
+    Sprite inputBox = null!, inputBoxFocused = null!;
 
     /// <summary>Builds the gallery; sounds go to the given players (clip name; music track name or null to stop).</summary>
     public GalleryScene(Action<string> playClip, Action<string?> playMusic, int startPage = 0)
     {
         this.playClip = playClip;
         this.playMusic = playMusic;
+        inputBox = GalleryUi.Pic("UI/InputBox");
+        inputBoxFocused = GalleryUi.Pic("UI/InputBoxFocused");
         BuildLayout();
         ShowPage(Math.Clamp(startPage, 0, PageNames.Length - 1));
     }
@@ -67,20 +66,9 @@ public partial class GalleryScene : Node
             turnRing.FillAmount = 1f - t;
             turnRing.Color = t < 0.7f ? Engine.Color.White : new Engine.Color(1f, 0.55f, 0.4f);
         }
+        // A focused text field shows a gold border.
+        for (int i = 0; i < fields.Count; i++) fields[i].Sprite = fields[i].IsFocused ? inputBoxFocused : inputBox;
         if (musicVolume is { ActiveInHierarchy: true }) musicVolume.SetValueWithoutNotify(Audio.Music.Volume);
-        if (countUp != null && countStart >= 0)
-        {
-            double k = Math.Min(1.0, (Time.ElapsedSeconds - countStart) / CountSeconds);
-            double eased = 1 - Math.Pow(1 - k, 3);
-            countUp.Content = ((long)(CountTarget * eased)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-            if (k >= 1) countStart = -1;
-        }
-    }
-
-    void StartCountUp()
-    {
-        countStart = Time.ElapsedSeconds;
-        Play("winCoins");
     }
 
     void AddCoins()
@@ -93,36 +81,4 @@ public partial class GalleryScene : Node
     void Play(string clip) => playClip(clip);
 
     void PlayMusic(string? track) => playMusic(track);
-}
-
-/// <summary>A table card that now and then turns face down and back up edge-on, as the deal and showdown do.</summary>
-sealed class FlipCard : Image
-{
-    readonly Sprite face, back;
-
-    public FlipCard(int code)
-    {
-        face = GalleryUi.Pic($"Cards/{code}");
-        back = GalleryUi.Pic("Poker/PokerBg");
-        Sprite = face;
-        BlocksInput = false;
-    }
-
-    /// <summary>Seconds between flips; 0 keeps the card still.</summary>
-    public float FlipEvery { get; set; }
-
-    /// <summary>Seconds into the cycle at start, so cards do not flip together.</summary>
-    public float FlipPhase { get; set; }
-
-    protected override void Update()
-    {
-        if (FlipEvery <= 0) return;
-        // Face down for a moment, then a 0.5 s edge-on turn: 0.25 s to 90°, swap to the face, 0.25 s back to 0°.
-        double t = (Time.ElapsedSeconds + FlipPhase) % FlipEvery;
-        const double down = 0.8, half = 0.25;
-        if (t < down) { Sprite = back; RotationY = 0; }
-        else if (t < down + half) { Sprite = back; RotationY = (float)((t - down) / half * 90); }
-        else if (t < down + 2 * half) { Sprite = face; RotationY = (float)(90 - (t - down - half) / half * 90); }
-        else { Sprite = face; RotationY = 0; }
-    }
 }
