@@ -18,7 +18,6 @@ public sealed partial class AnimTool
                 Name = "coin" + i,
                 Sprite = KitArt.Get(KitArt.Coin),
                 Size = new Vector2(44f, 44f),
-                Color = new Color(1f, 0.84f, 0.2f),
                 BlocksInput = false,
                 Active = false,
             });
@@ -41,16 +40,13 @@ public sealed partial class AnimTool
         Color = Color.Clear,
     };
 
-    private static Node MakeWaitMask() => new Image
+    private static Node MakeWaitMask() => new Node
     {
         Name = nameof(waitScreenMask),
-        Sprite = KitArt.Get(KitArt.Panel),
-        Type = ImageType.Sliced,
         Size = new Vector2(620f, 84f),
-        Color = new Color(0.08f, 0.07f, 0.16f, 0.92f),
-        BlocksInput = false,
         Children =
         {
+            KitLayout.Panel("imgWaitBg", new Vector2(620f, 84f), Vector2.Zero, shown: true),
             new Text
             {
                 Name = "txtWait",

@@ -20,8 +20,10 @@ public sealed partial class BannerNotification
         Add(new Image
         {
             Name = "imgBannerBg",
-            Size = new Vector2(660f, 48f),
-            Color = new Color(0.05f, 0.04f, 0.12f, 0.8f),
+            Sprite = KitArt.Get(KitArt.Panel),
+            Type = ImageType.Sliced,
+            Size = new Vector2(672f, 52f),
+            Color = new Color(0.55f, 0.5f, 0.8f, 0.85f),
             BlocksInput = false,
         });
         Add(mask = new Node

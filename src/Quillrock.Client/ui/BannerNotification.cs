@@ -1,4 +1,3 @@
-using System.Collections;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -11,8 +10,6 @@ public sealed partial class BannerNotification : Node
 
     /// <summary>Scrolling speed in design units per second.</summary>
     public float moveSpeed = 100f;
-
-    private Coroutine? loop;
 
     /// <summary>Creates the banner with its mask and text.</summary>
     public BannerNotification() => BuildLayout();
@@ -29,33 +26,21 @@ public sealed partial class BannerNotification : Node
             Restart();
     }
 
-    private void Restart()
-    {
-        loop?.Stop();
-        loop = StartCoroutine(Scroll());
-    }
+    protected override void OnDisable() => txtNotification.KillTweens();
 
     // Positions are centres here: the text enters with its left edge at the mask's right edge and leaves when its
-    // right edge passes the mask's left edge, so it travels the mask's width plus its own.
-    private IEnumerator Scroll()
+    // right edge passes the mask's left edge, so it travels the mask's width plus its own. One endless tween that
+    // restarts from the right edge each pass: nothing is made per pass.
+    private void Restart()
     {
+        txtNotification.KillTweens();
         float width = txtNotification.PreferredWidth;
         txtNotification.Width = width;
-        float travel = notiMaskWidth + width;
-        float enter = travel / 2f;
+        float enter = (notiMaskWidth + width) / 2f;
+        txtNotification.X = enter;
         if (moveSpeed <= 0f)
-        {
-            txtNotification.X = enter - width;
-            yield break;
-        }
-        float duration = travel / moveSpeed;
-        var pass = new WaitForSeconds(duration);
-        while (true)
-        {
-            txtNotification.CompleteTweens();
-            txtNotification.X = enter;
-            txtNotification.MoveXTo(-enter, duration, Ease.Flash);
-            yield return pass;
-        }
+            return;
+        float duration = (notiMaskWidth + width) / moveSpeed;
+        txtNotification.MoveXTo(-enter, duration, Ease.Flash).SetLoops(-1, LoopType.Restart);
     }
 }

@@ -18,9 +18,9 @@ public sealed partial class ErrorDisplay
         Add(new Image
         {
             Name = "logView",
+            Sprite = KitLayout.Plain("logBg", new Color(0f, 0f, 0f, 0.55f)),
             Position = new Vector2(0f, 30f),
             Size = new Vector2(440f, 600f),
-            Color = new Color(0f, 0f, 0f, 0.55f),
             BlocksInput = false,
             ClipChildren = true,
             Children =

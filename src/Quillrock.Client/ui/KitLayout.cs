@@ -12,20 +12,22 @@ public static class KitLayout
     /// <summary>Gold of coin amounts.</summary>
     public static readonly Color CoinGold = new(1f, 0.82f, 0.3f);
 
-    private static readonly Color PanelFallback = new(0.1f, 0.09f, 0.2f, 0.94f);
+    // Drawn when the generated panel picture is missing; a picture, not a tint, so children keep their colours.
+    private static readonly Sprite PanelFallback = Sprite.Solid("panelFallback", 4, 4, new Color(0.1f, 0.09f, 0.2f, 0.94f));
+
+    /// <summary>A plain picture of one colour that does not tint the children drawn on it.</summary>
+    public static Sprite Plain(string name, Color color) => Sprite.Solid(name, 4, 4, color);
 
     /// <summary>A dark rounded panel (hidden until opened unless <paramref name="shown"/>) holding the given children.</summary>
     public static Image Panel(string name, Vector2 size, Vector2 position, bool shown, params Node[] children)
     {
-        var sprite = KitArt.Get(KitArt.Panel);
         var panel = new Image
         {
             Name = name,
-            Sprite = sprite,
+            Sprite = KitArt.Get(KitArt.Panel) ?? PanelFallback,
             Type = ImageType.Sliced,
             Size = size,
             Position = position,
-            Color = sprite == null ? PanelFallback : Color.White,
             Active = shown,
         };
         foreach (var child in children)

@@ -41,11 +41,15 @@ public sealed partial class TipPanel : Node
         if (instance == this) instance = null;
     }
 
-    // Stays in front of every screen, including scenes added after it.
+    // Stays in front of every screen, including screens added after it: it and each node above it are the last
+    // of their siblings.
     protected override void LateUpdate()
     {
-        if (Parent is { } parent && parent.GetChild(parent.ChildCount - 1) != this)
-            SetAsLastSibling();
+        for (Node node = this; node.Parent is { } parent; node = parent)
+        {
+            if (parent.GetChild(parent.ChildCount - 1) != node)
+                node.SetAsLastSibling();
+        }
     }
 
     /// <summary>Shows a notice; OK only closes it.</summary>

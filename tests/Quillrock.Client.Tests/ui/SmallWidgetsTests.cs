@@ -25,8 +25,22 @@ public sealed class SmallWidgetsTests : IDisposable
     [Fact]
     public void The_log_viewer_shows_every_line_with_its_time_and_writes_the_whole_log_to_a_file()
     {
+        var oldFolder = Application.PersistentDataPath;
         var folder = Directory.CreateTempSubdirectory("quillrock-log-");
         Application.PersistentDataPath = folder.FullName;
+        try
+        {
+            LogViewerWritesTo(folder.FullName);
+        }
+        finally
+        {
+            Application.PersistentDataPath = oldFolder; // other tests write there
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private void LogViewerWritesTo(string folder)
+    {
         ErrorDisplay.isOpen = true;
         var viewer = kit.Manager.Add(new ErrorDisplay());
         Assert.Equal("已开启error打印", viewer.txtError.Content);
@@ -40,9 +54,8 @@ public sealed class SmallWidgetsTests : IDisposable
         var lines = viewer.txtError.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.EndsWith("  connected", lines[0]);
         Assert.EndsWith("  heartbeat late", lines[1]);
-        Assert.Equal(viewer.txtError.Content, File.ReadAllText(System.IO.Path.Combine(folder.FullName, "log.txt")));
+        Assert.Equal(viewer.txtError.Content, File.ReadAllText(System.IO.Path.Combine(folder, "log.txt")));
         viewer.Destroy();
-        folder.Delete(recursive: true);
     }
 
     [Theory]

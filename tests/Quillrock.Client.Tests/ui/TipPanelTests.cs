@@ -180,8 +180,16 @@ public sealed class TipPanelTests : IDisposable
     public void The_layer_stays_in_front_of_screens_added_after_it()
     {
         var screen = kit.Manager.Add(new Node { Name = "lateScreen" });
+        var persistent = kit.Host.Root.Add(new Image { Name = "latePersistentScreen", Size = new(Design.Width, Design.Height) });
         kit.Host.Step();
         Assert.Equal(kit.Manager.ChildCount - 1, Tips.SiblingIndex);
         Assert.True(screen.SiblingIndex < Tips.SiblingIndex);
+        Assert.True(persistent.SiblingIndex < kit.Manager.SiblingIndex);
+
+        int ran = 0;
+        Tips.ShowTipPanelWithString("on top", () => ran++);
+        kit.Host.Advance(0.6f);
+        kit.Host.Click(Tips.tipPanel.Find<Button>("btnCommonButton")!);
+        Assert.Equal(1, ran);
     }
 }
