@@ -108,4 +108,20 @@ public class InputTests
         Assert.Same(code, host.Input.Focused);
         Assert.False(hidden.IsFocused);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 90f, 0f, true)]     // centre of a plain button
+    [InlineData(0f, 45f, 0f, 0f, true)]     // rotated 45°: the centre still hits
+    [InlineData(0f, 45f, 95f, 0f, false)]   // the rotated corner region moved away
+    [InlineData(90f, 0f, 0f, 0f, false)]    // edge-on (card flip at 90°): nothing to hit
+    [InlineData(60f, 0f, 40f, 0f, true)]    // half squashed by the flip: still 100 wide at 60°
+    [InlineData(60f, 0f, 60f, 0f, false)]
+    public void Hits_follow_rotation_and_flip(float rotationY, float rotation, float x, float y, bool hit)
+    {
+        var host = new HeadlessHost();
+        int clicks = 0;
+        host.Root.Add(new Button { Size = new(200, 40), Rotation = rotation, RotationY = rotationY, OnClick = { () => clicks++ } });
+        host.ClickAt(host.View.WorldToWindow(new Vector2(x, y)));
+        Assert.Equal(hit ? 1 : 0, clicks);
+    }
 }

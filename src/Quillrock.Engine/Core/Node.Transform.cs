@@ -80,7 +80,11 @@ public partial class Node
         get
         {
             float sx = _scale.X;
-            if (_rotationY != 0f) sx *= MathF.Cos(_rotationY * (MathF.PI / 180f));
+            if (_rotationY != 0f)
+            {
+                float c = MathF.Cos(_rotationY * (MathF.PI / 180f));
+                sx *= MathF.Abs(c) < 1e-5f ? 0f : c; // exactly edge-on at 90°, not a hair-thin sliver
+            }
             var m = Matrix3x2.CreateScale(sx, _scale.Y);
             if (_rotation != 0f) m *= Matrix3x2.CreateRotation(_rotation * (MathF.PI / 180f));
             m.M31 = _position.X;
