@@ -9,9 +9,9 @@ namespace Quillrock.Poker;
 /// in nibbles starting at 3, so a nibble reaches 8 exactly when its suit has five cards (and never carries).
 /// The high 48 bits add up rank keys times a hashing constant: the rank keys are chosen so every multiset of
 /// seven ranks has its own sum, and as multiplication distributes over the sum, the key's top bits already
-/// hash that multiset. Without a flush the top 14 bits pick a bucket whose displacement, added to the next 16
+/// hash that multiset. Without a flush the top 13 bits pick a bucket whose displacement, added to the next 16
 /// bits, gives the slot holding the strength (a perfect hash into 64K slots); with a flush the suit's 13-bit
-/// rank mask indexes the flush table. About 180 KB of tables, built at start-up from the reference evaluator.
+/// rank mask indexes the flush table. About 160 KB of tables, built at start-up from the reference evaluator.
 /// </summary>
 internal static unsafe class SevenCardEvaluator
 {
@@ -38,7 +38,7 @@ internal static unsafe class SevenCardEvaluator
     public const ulong OneMoreCard = 0x1111;
 
     /// <summary>Bytes held by the lookup tables.</summary>
-    public const int TableBytes = BucketCount * 2 + SlotCount * 2 + FlushSlots * 2 + 52 * 8 * 2 + 11 * 8;
+    public const int TableBytes = BucketCount * 2 + SlotCount * 2 + FlushSlots * 2 + 52 * 8 * 2;
 
     private static readonly RankHash rankHash = RankHash.Build();
 
@@ -59,16 +59,16 @@ internal static unsafe class SevenCardEvaluator
     public static ushort Evaluate(int c0, int c1, int c2, int c3, int c4, int c5, int c6)
     {
         var keys = CardKeys;
-        var key = InitialKey + keys[c0] + keys[c1] + keys[c2] + keys[c3] + keys[c4] + keys[c5] + keys[c6];
+        // Summed as a tree, so the sum waits on three additions after the loads instead of seven.
+        var k01 = keys[c0] + keys[c1];
+        var k23 = keys[c2] + keys[c3];
+        var k45 = keys[c4] + keys[c5];
+        var k6 = keys[c6] + InitialKey;
+        var key = (k01 + k23) + (k45 + k6);
         if ((key & FlushFlags) == 0) return NoFlush(key);
         var bits = CardBits;
         return Flush(key, bits[c0] | bits[c1] | bits[c2] | bits[c3] | bits[c4] | bits[c5] | bits[c6]);
     }
-
-    /// <summary>Strength of a hand whose summed key and bits are known.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static ushort FromKey(ulong key, ulong bits) =>
-        (key & FlushFlags) == 0 ? NoFlush(key) : Flush(key, bits);
 
     /// <summary>Strength of seven cards without a flush, from their key.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

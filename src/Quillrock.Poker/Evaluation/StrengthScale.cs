@@ -12,9 +12,6 @@ internal static class StrengthScale
     /// <summary>Index in <see cref="keys"/> of each category's weakest hand.</summary>
     private static readonly int[] categoryStart = BuildCategoryStarts();
 
-    /// <summary>How many distinct five-card hands there are.</summary>
-    public static int DistinctHands => keys.Length;
-
     /// <summary>Strength of the hand with the given reference key.</summary>
     public static ushort FromReferenceKey(int referenceKey)
     {
