@@ -11,7 +11,12 @@ public static class DesktopProgram
 {
     public const string Usage = """
         Quillrock Hold'em
-          --gallery              show the art gallery (the default for now)
+          (no option)            play: starts a practice server on loopback and connects to it
+          --server HOST:PORT     connect to this master server instead (also the MasterServer setting in settings.json)
+          --data-dir DIR         keep preferences and the practice server's data in DIR
+          --dev-keys             developer keys: Z disconnect, F2 reconnect, R forget the profile, C delete packages
+          --timing-file FILE     write start-up moments (login screen, guest press, lobby) in ms since process start
+          --gallery              show the art gallery instead of the game
           --page NAME            gallery page to open: table, cards, chips, controls, notices, avatars, gifts, sound
           --screenshot FILE      write a PNG of the window once the first frames have settled, then keep running
           --screenshot-frames N  frames to draw before the screenshot (default 45)
@@ -22,12 +27,22 @@ public static class DesktopProgram
         """;
 
     /// <summary>Parsed command-line options.</summary>
-    public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, int Width, int Height, bool Help);
+    public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, int Width, int Height, bool Help)
+    {
+        /// <summary>A remote master server as HOST:PORT; null starts the embedded one.</summary>
+        public string? Server { get; init; }
+        /// <summary>Folder for preferences and the embedded server's data; null keeps the user's data folder.</summary>
+        public string? DataDir { get; init; }
+        /// <summary>Turns the developer keys on.</summary>
+        public bool DeveloperKeys { get; init; }
+        /// <summary>Where the start-up moments are written, if anywhere.</summary>
+        public string? TimingFile { get; init; }
+    }
 
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a message for bad input.</summary>
     public static Options Parse(IReadOnlyList<string> args)
     {
-        var o = new Options(true, "table", null, 45, false, 1280, 720, false);
+        var o = new Options(false, "table", null, 45, false, 1280, 720, false);
         for (int i = 0; i < args.Count; i++)
         {
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -50,6 +65,14 @@ public static class DesktopProgram
                         throw new ArgumentException("--size needs WIDTHxHEIGHT, at least 320x180");
                     o = o with { Width = w, Height = h };
                     break;
+                case "--server":
+                    var server = Next();
+                    DesktopSettings.ParseServer(server);
+                    o = o with { Server = server };
+                    break;
+                case "--data-dir": o = o with { DataDir = Path.GetFullPath(Next()) }; break;
+                case "--dev-keys": o = o with { DeveloperKeys = true }; break;
+                case "--timing-file": o = o with { TimingFile = Path.GetFullPath(Next()) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
@@ -102,6 +125,16 @@ public static class DesktopProgram
 
         Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         Application.UrlOpener = OpenWithSystem;
+        if (!options.Gallery)
+        {
+            try { return GameLauncher.Run(options); }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        if (options.DataDir is not null) Application.PersistentDataPath = options.DataDir;
         ArtCatalog.Register();
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);

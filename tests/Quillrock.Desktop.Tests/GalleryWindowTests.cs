@@ -21,7 +21,7 @@ public sealed class GalleryWindowTests : IDisposable
         if (!XvfbDisplay.Available) Assert.Skip("Xvfb is not installed (.ci/run installs it)");
         using var display = XvfbDisplay.Start();
         var shot = Path.Combine(work, "gallery.png");
-        using var app = new DesktopProcess(display, work, "--screenshot", shot, "--exit-after-screenshot");
+        using var app = new DesktopProcess(display, work, "--gallery", "--screenshot", shot, "--exit-after-screenshot");
 
         Assert.True(app.WaitForExit(Patience), "the client did not finish: " + app.Output);
         Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {app.Output}");
@@ -59,7 +59,7 @@ public sealed class GalleryWindowTests : IDisposable
     {
         if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
         using var display = XvfbDisplay.Start(width, height);
-        using var app = new DesktopProcess(display, work, "--size", $"{width}x{height}");
+        using var app = new DesktopProcess(display, work, "--gallery", "--size", $"{width}x{height}");
 
         using var before = app.WaitForDump(d => DesktopProcess.Node(d, tab) != null, Patience);
         Assert.True(before != null, "no inspection file with the tab: " + app.Output);

@@ -14,8 +14,9 @@ public partial class PlayerInfo
     public static PlayerInfo LobbyBadge(Vector2 position)
     {
         var badge = new PlayerInfo { Position = position, Size = new(360, 90) };
-        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(btnPlayerIcon), Color = Color.Clear, Position = new(-135, 0), Size = new(84, 84) });
-        badge.imgPlayerIcon = badge.btnPlayerIcon.Add(new Image { Name = nameof(imgPlayerIcon), Size = new(80, 80), BlocksInput = false });
+        // The avatar is its own button: a press opens the avatar picker.
+        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(imgPlayerIcon), Position = new(-135, 0), Size = new(80, 80) });
+        badge.imgPlayerIcon = badge.btnPlayerIcon;
         badge.imgPlayerSex = badge.Add(new Image { Name = nameof(imgPlayerSex), Position = new(-100, -30), Size = new(26, 26), BlocksInput = false });
         badge.txtPlayerName = badge.Add(Look.Label(nameof(txtPlayerName), "", new(30, 26), new(220, 32), 24, Look.Ink, bold: true, align: TextAlign.Left));
         badge.txtPlayerId = badge.Add(Look.Label(nameof(txtPlayerId), "", new(30, 0), new(220, 24), 17, Look.Muted, align: TextAlign.Left));

@@ -240,7 +240,7 @@ public partial class NetworkManager : Node, INetworkManager
         }
         if (time is null) return;
 
-        if (!GetTimeInfo(time.Value) || LoginPanel.instance?.ActiveInHierarchy == true)
+        if (!GetTimeInfo(time.Value) || LoginPanel.instance?.IsShown == true)
         {
             DropOldestRanking();
             return;

@@ -194,7 +194,7 @@ public partial class AssetBundleManager : Node
         imgDownSlider.FillTo(1, 0.2f);
         txtPercent.CountUp(ParsePercent(txtPercent.Content), 100, 0.2f, v => ((int)v).ToString(CultureInfo.InvariantCulture));
         LoadLocalPackage(AssetBundleEnum.lua);
-        Invoke(MoveOn, 0.3f);
+        Invoke(MoveOn, 0.2f);
     }
 
     static double ParsePercent(string text) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;

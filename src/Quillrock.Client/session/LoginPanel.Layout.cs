@@ -43,14 +43,8 @@ public partial class LoginPanel
                 Checkmark = { Sprite = Look.Art("UI/ToggleOn"), Size = new(56, 28) },
                 IsOn = true,
             }),
-            (btnAgreement = new Button
-            {
-                Name = nameof(btnAgreement),
-                Color = Color.Clear,
-                Position = new(40, -195),
-                Size = new(400, 32),
-                Children = { Look.Label("Text", "I agree to the User Agreement", default, new(400, 32), 20, Look.Ink, align: TextAlign.Left) },
-            }),
+            Look.Label("txtAgreement", "I agree to the User Agreement", new(40, -195), new(400, 32), 20, Look.Ink, align: TextAlign.Left),
+            (btnAgreement = new Button { Name = nameof(btnAgreement), Color = Color.Clear, Position = new(40, -195), Size = new(400, 32) }),
             (txtOriVersion = Look.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Look.Muted, align: TextAlign.Right)),
             (objMask = new Image
             {

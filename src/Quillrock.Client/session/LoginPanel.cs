@@ -65,13 +65,14 @@ public partial class LoginPanel : Node
     }
 
     /// <summary>True while the login screen is on screen.</summary>
-    public bool IsShown => ActiveInHierarchy;
+    public bool IsShown => IsEnabled;
 
     /// <summary>Shows or hides the screen; showing it also shows the lobby behind it and the login music.</summary>
     public void ShowPanel(bool isTrue)
     {
         SetActive(isTrue);
         if (!isTrue) return;
+        Milestones.Mark(Milestones.LoginShown);
         objMask.SetActive(false);
         btnFacebookAuth.SetActive(true);
         LobbyManager.instance?.ShowLobby(true);
@@ -115,6 +116,7 @@ public partial class LoginPanel : Node
         {
             LobbyManager.instance?.ShowLobby(true);
             SetActive(false);
+            Milestones.Mark(Milestones.LobbyShown);
         }
         else
         {
@@ -132,6 +134,7 @@ public partial class LoginPanel : Node
     public void OnBtnLoginVisitor()
     {
         if (!CheckUserAgreement()) return;
+        Milestones.Mark(Milestones.GuestPressed);
         objMask.SetActive(true);
         NetworkManager.instance.isLogoOut = false;
         NetworkManager.instance.LoginToSever(DeviceInfo.UniqueId, PlatformIdType.visitor, "visitor", 0, "");

@@ -25,12 +25,11 @@ public partial class SettingSlider
             (imgfield = new Button
             {
                 Name = nameof(imgfield),
-                Color = Color.Clear,
-                Size = new(trackWidth, 44),
-                Children =
-                {
-                    new Image { Name = "imgBar", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Size = new(trackWidth + 20, 14), BlocksInput = false },
-                },
+                Sprite = Look.Art("UI/SliderTrack"),
+                Type = ImageType.Sliced,
+                Size = new(trackWidth, 24),
+                PressedTint = Color.White,
+                HoverTint = Color.White,
             }),
             (btnAdd = Look.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32)),
         });

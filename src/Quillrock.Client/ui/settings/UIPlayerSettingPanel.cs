@@ -73,15 +73,13 @@ public partial class UIPlayerSettingPanel : Node
 /// <summary>One avatar button of the picker.</summary>
 public class ChooseIcon : Button
 {
-    /// <summary>The avatar's picture.</summary>
-    public readonly Image imgIcon;
+    /// <summary>The avatar's picture: the button shows it itself.</summary>
+    public Image imgIcon => this;
 
     /// <summary>Creates an avatar button that reports its choice to the lobby's picker.</summary>
     public ChooseIcon()
     {
-        Size = new(104, 104);
-        Color = Color.Clear;
-        imgIcon = Add(new Image { Name = nameof(imgIcon), Size = new(96, 96), BlocksInput = false });
+        Size = new(96, 96);
         OnClick.Add(() => Lobby.LobbyManager.instance?.playerSettingPanel.ChooseIcon(this));
     }
 }

@@ -1,0 +1,48 @@
+using Microsoft.Extensions.Logging;
+using Quillrock.Client.Session;
+using Quillrock.Engine;
+using Quillrock.Server.Hosting;
+
+namespace Quillrock.Desktop;
+
+/// <summary>The practice server the client starts for itself: loopback only, free ports, data under the client's data folder.</summary>
+public static class EmbeddedServer
+{
+    /// <summary>Starts the server with its data in "server" under <paramref name="dataDir"/> and publishes the content packages.</summary>
+    public static Task<GameServer> StartAsync(string dataDir)
+    {
+        var options = new ServerOptions
+        {
+            DataDir = Path.Combine(dataDir, "server"),
+            MasterPort = 0,
+            GamePort = 0,
+            HttpPort = 0,
+            Advertise = "127.0.0.1",
+        };
+        PublishContent(options.ContentDir);
+        return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning));
+    }
+
+    /// <summary>Writes the client's content packages where the server serves them, unless they are there already.</summary>
+    public static void PublishContent(string contentDir)
+    {
+        var folder = Path.Combine(contentDir, AssetBundleManager.PlatformFolder);
+        Directory.CreateDirectory(folder);
+        Write(Path.Combine(folder, AssetBundleEnum.lobbyscene + ".ab"), new Dictionary<string, string>
+        {
+            ["lobbyMessage"] = "Welcome to Quillrock Hold'em",
+        });
+        Write(Path.Combine(folder, AssetBundleEnum.lua + ".ab"), new Dictionary<string, string>
+        {
+            ["luafix"] = "content " + Application.Version + ": no fixes",
+        });
+    }
+
+    static void Write(string file, Dictionary<string, string> assets)
+    {
+        if (File.Exists(file)) return;
+        var temp = file + ".part";
+        File.WriteAllBytes(temp, new ContentPackage(assets).ToBytes());
+        File.Move(temp, file, overwrite: true);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Quillrock.Client.Session;
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+
+namespace Quillrock.Desktop.Platform;
+
+/// <summary>
+/// The social network of the desktop build: a local sandbox account with a stable id made once per data folder
+/// and a name the player types. Nothing goes over the network.
+/// </summary>
+public sealed class SandboxSocialProvider : ISocialProvider
+{
+    /// <summary>Preference keys of the sandbox account.</summary>
+    public const string IdKey = "sandboxSocialId", NameKey = "sandboxSocialName";
+    /// <summary>Longest name the dialog accepts.</summary>
+    public const int MaxNameLength = 16;
+    const int BuiltInAvatars = 12;
+
+    bool loggedIn;
+
+    /// <inheritdoc />
+    public bool IsLoggedIn => loggedIn;
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> GrantedPermissions => loggedIn ? ["public_profile"] : [];
+
+    /// <summary>The sandbox account id, made on first use.</summary>
+    public static string AccountId
+    {
+        get
+        {
+            var id = Preferences.GetString(IdKey, "");
+            if (id.Length > 2) return id;
+            id = "sb" + Random.Shared.NextInt64(1_000_000_000, 9_999_999_999).ToString(CultureInfo.InvariantCulture);
+            Preferences.SetString(IdKey, id);
+            return id;
+        }
+    }
+
+    /// <inheritdoc />
+    public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback)
+    {
+        var layer = (Node?)TipPanel.instance ?? EngineHost.Current?.Root;
+        if (layer is null)
+        {
+            callback(new SocialLoginResult(false, "no screen to ask for a name"));
+            return;
+        }
+        layer.Add(new SandboxLoginDialog(Preferences.GetString(NameKey, ""), name =>
+        {
+            if (name is null)
+            {
+                callback(new SocialLoginResult(false, "cancelled"));
+                return;
+            }
+            Preferences.SetString(NameKey, name);
+            loggedIn = true;
+            callback(new SocialLoginResult(true, null));
+        }));
+    }
+
+    /// <inheritdoc />
+    public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback)
+    {
+        if (!loggedIn)
+        {
+            callback(null);
+            return;
+        }
+        var id = AccountId;
+        var avatar = "#" + (uint)StableHash(id) % BuiltInAvatars;
+        callback(new Dictionary<string, object>
+        {
+            ["id"] = id,
+            ["name"] = Preferences.GetString(NameKey, ""),
+            ["picture"] = new Dictionary<string, object> { ["data"] = new Dictionary<string, object> { ["url"] = avatar } },
+        });
+    }
+
+    /// <inheritdoc />
+    public void LogOut() => loggedIn = false;
+
+    static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var c in text) hash = unchecked(hash * 31 + c);
+        return hash;
+    }
+}
+
+/// <summary>Asks the player for the sandbox account's name.</summary>
+public sealed class SandboxLoginDialog : Node
+{
+    readonly Action<string?> done;
+    readonly InputField iFieldName;
+    readonly Text txtError;
+
+    /// <summary>Creates the dialog with the last name filled in; <paramref name="done"/> gets the name, or null when cancelled.</summary>
+    public SandboxLoginDialog(string lastName, Action<string?> done)
+    {
+        this.done = done;
+        Size = new Vector2(Design.Width, Design.Height);
+        Add(Look.FullMask("imgMask", Look.Mask));
+        Add(Look.Panel("imgBg", default, new(620, 360)));
+        Add(Look.Label("txtTitle", "SOCIAL LOGIN (SANDBOX)", new(0, 130), new(560, 50), 30, Look.Gold, bold: true));
+        Add(Look.Label("txtHint", "Choose the name other players will see", new(0, 75), new(560, 36), 22, Look.Muted));
+        iFieldName = Add(new InputField
+        {
+            Name = nameof(iFieldName),
+            Sprite = Look.Art("UI/InputBox"),
+            Type = ImageType.Sliced,
+            Position = new(0, 10),
+            Size = new(440, 60),
+            CharacterLimit = SandboxSocialProvider.MaxNameLength,
+            PlaceholderText = "Your name",
+            Content = lastName,
+        });
+        txtError = Add(Look.Label(nameof(txtError), "", new(0, -40), new(560, 30), 20, Color.FromBytes(0xFF, 0x7A, 0x7A)));
+        var ok = Add(Look.Button("btnOk", "LOG IN", "Green", new(120, -110), new(200, 64)));
+        var cancel = Add(Look.Button("btnCancel", "CANCEL", "Grey", new(-120, -110), new(200, 64)));
+        ok.OnClick.Add(Confirm);
+        cancel.OnClick.Add(() => Close(null));
+        iFieldName.OnSubmit.Add(_ => Confirm());
+    }
+
+    protected override void Start() => iFieldName.Focus();
+
+    void Confirm()
+    {
+        var name = iFieldName.Content.Trim();
+        if (name.Length == 0)
+        {
+            txtError.Content = "Please type a name";
+            return;
+        }
+        Close(name);
+    }
+
+    void Close(string? name)
+    {
+        Destroy();
+        done(name);
+    }
+}

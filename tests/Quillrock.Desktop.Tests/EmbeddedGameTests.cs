@@ -1,0 +1,70 @@
+using System.Globalization;
+using Quillrock.Client.Lobby;
+using Quillrock.Client.Net;
+using Quillrock.Client.Session;
+using Quillrock.Desktop.Platform;
+using Quillrock.Engine;
+
+namespace Quillrock.Desktop.Tests;
+
+/// <summary>
+/// The client on a headless host against the real server in the same process, over loopback: start scene with
+/// the content packages, version check, guest login through the redirect, lobby with the server's coins.
+/// </summary>
+public sealed class EmbeddedGameTests : IAsyncLifetime
+{
+    readonly string work = Directory.CreateTempSubdirectory("quillrock-embedded-").FullName;
+    Server.Hosting.GameServer? server;
+    HeadlessHost host = null!;
+
+    public async ValueTask InitializeAsync()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Application.PersistentDataPath = Path.Combine(work, "client");
+        Preferences.Store = new MemoryPreferenceStore();
+        LoginPanel.loginState = 0;
+        server = await EmbeddedServer.StartAsync(work);
+        host = new HeadlessHost();
+        ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        NetworkManager.instance?.Disconnect();
+        if (server is not null) await server.DisposeAsync();
+        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+    }
+
+    void StepUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void A_guest_reaches_the_lobby_with_the_servers_coins()
+    {
+        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        Assert.Equal(nameof(LevelScene.LobbyScene), MySceneManager.instance!.curScene);
+        Assert.Equal(VersionCheck.normal, NetworkManager.instance.versionCheck);
+        var packages = Path.Combine(Application.PersistentDataPath, "AssetBundles", AssetBundleManager.PlatformFolder);
+        Assert.True(File.Exists(Path.Combine(packages, "lobbyscene")) && File.Exists(Path.Combine(packages, "lua")), "content packages not stored");
+        Assert.Equal("1.0.1", GameData.instance.Version);
+
+        host.Click(LoginPanel.instance!.btnLoginVisitor);
+        StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && !LoginPanel.instance!.IsShown,
+            "the lobby after the guest login");
+
+        Assert.NotEqual("-1", GameData.instance.PlayerId);
+        Assert.Equal(50_000, GameData.instance.TotalCoins);
+        var badge = LobbyManager.instance!.playerInfo;
+        Assert.Equal("50,000", badge.txtTotalCoins!.Content);
+        Assert.Equal("ID：" + GameData.instance.PlayerId, badge.txtPlayerId!.Content);
+        Assert.Equal("", NetworkManager.instance.appId); // logged in on the game node after the redirect
+    }
+}
