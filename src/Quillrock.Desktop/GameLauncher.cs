@@ -54,7 +54,7 @@ public static class GameLauncher
             endpoint = new Endpoint(address, port, settings.ContentServer.Length > 0 ? settings.ContentServer : $"http://{address}:4435/");
         }
 
-        StartupClock.Begin(started, options.TimingFile, game);
+        StartupClock.Begin(started, options.TimingFile, host);
         ClientBoot.Start(host, new ClientSettings(endpoint.Address, endpoint.Port, endpoint.ContentBaseUrl, new SandboxSocialProvider())
         {
             DeveloperKeys = options.DeveloperKeys,

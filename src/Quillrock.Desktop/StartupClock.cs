@@ -8,7 +8,7 @@ namespace Quillrock.Desktop;
 /// Times the start-up for the bench: milliseconds from process start to the login screen, and from the guest
 /// button to the lobby. Each line of the timing file is a moment's name and its milliseconds since process start.
 /// </summary>
-public static class StartupClock
+public sealed class StartupClock : Quillrock.Engine.Node
 {
     static readonly HashSet<string> seen = [];
     static readonly List<string> pending = [];
@@ -16,7 +16,7 @@ public static class StartupClock
     static DateTime processStart;
 
     /// <summary>Starts recording into <paramref name="timingFile"/> (nothing when null).</summary>
-    public static void Begin(long launcherTimestamp, string? timingFile, Quillrock.Engine.MonoGame.QuillrockGame game)
+    public static void Begin(long launcherTimestamp, string? timingFile, Quillrock.Engine.EngineHost host)
     {
         if (timingFile is null) return;
         file = timingFile;
@@ -26,7 +26,7 @@ public static class StartupClock
         Write("launcher", (DateTime.Now - processStart).TotalMilliseconds
             - Stopwatch.GetElapsedTime(launcherTimestamp).TotalMilliseconds);
         Milestones.Reached += OnReached;
-        game.FrameDrawn += OnFrameDrawn;
+        host.Root.Add(new StartupClock());
     }
 
     // The first time only: later logins (after a change of account) are not start-up.
@@ -35,8 +35,8 @@ public static class StartupClock
         if (seen.Add(name)) pending.Add(name);
     }
 
-    // A moment counts once the frame that shows it is on screen.
-    static void OnFrameDrawn(long frame)
+    // A moment counts at the end of the frame that shows it; the window draws that frame next.
+    protected override void LateUpdate()
     {
         if (pending.Count == 0) return;
         var ms = (DateTime.Now - processStart).TotalMilliseconds;

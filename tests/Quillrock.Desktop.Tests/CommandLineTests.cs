@@ -4,10 +4,13 @@ namespace Quillrock.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_gallery_on_the_table_page_at_1280x720()
+    public void No_arguments_play_the_game_on_the_embedded_server_at_1280x720()
     {
         var o = DesktopProgram.Parse([]);
-        Assert.True(o.Gallery);
+        Assert.False(o.Gallery);
+        Assert.Null(o.Server);
+        Assert.Null(o.DataDir);
+        Assert.False(o.DeveloperKeys);
         Assert.Equal("table", o.Page);
         Assert.Null(o.Screenshot);
         Assert.Equal((1280, 720), (o.Width, o.Height));
@@ -36,5 +39,42 @@ public sealed class CommandLineTests
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopProgram.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData("game.example:4433", "game.example", 4433)]
+    [InlineData("127.0.0.1:9000", "127.0.0.1", 9000)]
+    [InlineData("[::1]:4433", "::1", 4433)]
+    public void A_master_server_is_named_as_host_and_port(string text, string host, int port)
+    {
+        var o = DesktopProgram.Parse(["--server", text, "--data-dir", "d1", "--dev-keys"]);
+        Assert.Equal(text, o.Server);
+        Assert.Equal(Path.GetFullPath("d1"), o.DataDir);
+        Assert.True(o.DeveloperKeys);
+        Assert.Equal((host, port), DesktopSettings.ParseServer(text));
+    }
+
+    [Theory]
+    [InlineData("game.example")]
+    [InlineData("game.example:")]
+    [InlineData(":4433")]
+    [InlineData("host:70000")]
+    [InlineData("host:12ab")]
+    public void A_master_server_that_is_not_host_and_port_is_refused(string text) =>
+        Assert.Throws<ArgumentException>(() => DesktopProgram.Parse(["--server", text]));
+
+    [Fact]
+    public void The_settings_file_names_a_master_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("quillrock-settings-").FullName;
+        try
+        {
+            Assert.Equal("", DesktopSettings.Load(dir).MasterServer);
+            File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), """{ "MasterServer": "play.example:4433" }""");
+            Assert.Equal("play.example:4433", DesktopSettings.Load(dir).MasterServer);
+            File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), "{ not json");
+            Assert.Throws<ArgumentException>(() => DesktopSettings.Load(dir));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

@@ -80,7 +80,7 @@ public sealed class GalleryWindowTests : IDisposable
     {
         if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
         using var display = XvfbDisplay.Start();
-        using var app = new DesktopProcess(display, work, "--page", "notices");
+        using var app = new DesktopProcess(display, work, "--gallery", "--page", "notices");
         using var dump = app.WaitForDump(d => DesktopProcess.Node(d, "inputChat") != null, Patience);
         Assert.True(dump != null, "no inspection file with the text field: " + app.Output);
 
@@ -110,7 +110,7 @@ public sealed class GalleryWindowTests : IDisposable
     {
         if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
         using var display = XvfbDisplay.Start();
-        using var app = new DesktopProcess(display, work);
+        using var app = new DesktopProcess(display, work, "--gallery");
         Assert.NotNull(app.WaitForDump(d => DesktopProcess.Node(d, "btnFold") != null, Patience));
         var window = display.Run("xdotool", "search --name \"Quillrock Hold'em\"").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         display.Run("xdotool", $"windowsize {window} 900 700");
