@@ -52,7 +52,7 @@ public static class DesktopProgram
                 case "--page":
                     var page = Next();
                     if (GalleryScene.PageIndex(page) < 0) throw new ArgumentException($"unknown gallery page '{page}'");
-                    o = o with { Page = page };
+                    o = o with { Page = page, Gallery = true };
                     break;
                 case "--screenshot": o = o with { Screenshot = Next() }; break;
                 case "--screenshot-frames":
