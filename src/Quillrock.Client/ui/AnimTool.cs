@@ -437,17 +437,15 @@ public sealed partial class AnimTool : Node
             decimal step = (endVal - start) / times;
             if (countUpStep == null || countUpStep.Seconds != singleTime)
                 countUpStep = new WaitForSeconds(singleTime);
-            for (int i = 0; i < times; i++)
+            for (int i = 0; i < times && !text.IsDestroyed; i++)
             {
-                if (text.IsDestroyed)
-                    yield break;
                 text.Content = prefix + (start + step * i).ToString("N0", culture);
                 yield return countUpStep;
             }
         }
         if (!text.IsDestroyed)
             text.Content = prefix + endVal.ToThousandsString();
-        call?.Invoke();
+        call?.Invoke(); // also when the text went away meanwhile: what waits for the count still goes on
     }
 
     // Small helpers
