@@ -141,21 +141,21 @@ public partial class GalleryScene
     Node BuildChipsPage()
     {
         var page = new Node { Name = "pageChips", Size = Size };
-        var chips = page.Add(new GridLayout { Name = "gridChips", Columns = 7, CellSize = new Vector2(150, 110), Spacing = new Vector2(8, 8), Position = new Vector2(0, 110), Width = 1100, ResizeChildren = false });
+        var chips = page.Add(new GridLayout { Name = "gridPieces", Columns = 10, CellSize = new Vector2(118, 132), Spacing = new Vector2(6, 6), Position = new Vector2(0, -25), Width = 1220, ResizeChildren = false });
+        var bits = chips;
         Cell(chips, "Chips/NormalBet", "NormalBet");
         Cell(chips, "Chips/SmallBlinds", "SmallBlinds");
         Cell(chips, "Chips/BigBlinds", "BigBlinds");
         foreach (var d in ChipArt.Denominations) Cell(chips, $"Chips/Chip_{d.Label}", $"Chip_{d.Label}");
 
-        var bits = page.Add(new GridLayout { Name = "gridTableBits", Columns = 7, CellSize = new Vector2(150, 150), Spacing = new Vector2(8, 8), Position = new Vector2(0, -190), Width = 1100, ResizeChildren = false });
         Cell(bits, "Table/Dealer", "Dealer");
         Cell(bits, "UI/Coin", "Coin");
         Cell(bits, "Table/Fold", "Fold");
         Cell(bits, "Table/Check", "Check");
         Cell(bits, "Table/SeatFrame", "SeatFrame");
         Cell(bits, "Table/TurnRing", "TurnRing");
-        var win = Cell(bits, "Table/PokerWinBg", "PokerWinBg", 0.75f);
-        win.Add(new Image { Name = "card", Sprite = Pic("Cards/38"), Position = new Vector2(0, 6), Size = new Vector2(72, 100), BlocksInput = false });
+        var win = Cell(bits, "Table/PokerWinBg", "PokerWinBg", 0.62f);
+        win.Add(new Image { Name = "card", Sprite = Pic("Cards/38"), Position = new Vector2(0, 8), Size = new Vector2(60, 83), BlocksInput = false });
         Cell(bits, "UI/SexMale", "SexMale");
         Cell(bits, "UI/SexFemale", "SexFemale");
         Cell(bits, "UI/SexNone", "SexNone");
@@ -164,6 +164,17 @@ public partial class GalleryScene
         Cell(bits, "UI/Close", "Close");
         Cell(bits, "UI/White", "White", 4f);
         Cell(bits, "UI/LoadBg", "LoadBg", 0.1f);
+        Cell(bits, "Table/SeatEmpty", "SeatEmpty");
+        Cell(bits, "Table/AllIn", "AllIn");
+        Cell(bits, "Table/Away", "Away");
+        Cell(bits, "Table/Disconnect", "Disconnect");
+        Cell(bits, "Table/WinRays", "WinRays", 0.38f);
+        Cell(bits, "Table/LevelUp", "LevelUp", 0.46f);
+        Cell(bits, "UI/Star", "Star");
+        var bubble = Cell(bits, "UI/ChatBubble", "ChatBubble");
+        bubble.Find<Image>("imgChatBubble")!.Type = ImageType.Sliced;
+        bubble.Find<Image>("imgChatBubble")!.Size = new Vector2(112, 56);
+        bubble.Add(Label("Nice hand!", 0, 14, 14, new Color(0.15f, 0.12f, 0.3f)));
         return page;
     }
 

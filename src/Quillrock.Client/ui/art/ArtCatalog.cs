@@ -80,6 +80,12 @@ public static class ArtCatalog
             Add(list, $"{Table}/PokerWinBg", CardWidth + 16, CardHeight + 16, () => TableArt.WinFrame(CardWidth + 16, CardHeight + 16));
             Add(list, $"{Table}/TurnRing", 104, 104, () => TableArt.TurnRing(104));
             Add(list, $"{Table}/SeatFrame", 104, 104, () => TableArt.SeatFrame(104));
+            Add(list, $"{Table}/SeatEmpty", 96, 96, () => EffectArt.EmptySeat(96));
+            Add(list, $"{Table}/AllIn", 96, 34, () => TableArt.Badge(96, 34, "ALL IN", new SKColor(0xE0, 0x3A, 0x2A)));
+            Add(list, $"{Table}/Away", 96, 34, () => TableArt.Badge(96, 34, "AWAY", new SKColor(0x6A, 0x6E, 0x82)));
+            Add(list, $"{Table}/Disconnect", 40, 40, () => EffectArt.Disconnected(40));
+            Add(list, $"{Table}/WinRays", 256, 256, () => EffectArt.WinRays(256));
+            Add(list, $"{Table}/LevelUp", 240, 96, () => EffectArt.LevelUp(240, 96));
 
             foreach (var (name, color) in ControlArt.ButtonColors)
             {
@@ -101,6 +107,8 @@ public static class ArtCatalog
             Add(list, $"{UI}/White", 8, 8, () => ControlArt.White(8));
             Add(list, $"{UI}/Glow", 64, 64, () => ControlArt.Glow(64));
             Add(list, $"{UI}/Sparkle", 40, 40, () => ControlArt.Sparkle(40));
+            Add(list, $"{UI}/Star", 48, 48, () => EffectArt.Star(48));
+            Add(list, $"{UI}/ChatBubble", 96, 64, () => EffectArt.ChatBubble(96, 64), EffectArt.BubbleBorder);
             Add(list, $"{UI}/Coin", 48, 48, () => ChipArt.Coin(48));
             // The profile asks for the sex icons under lower-case names too.
             Resources.Register("ui/sexMale", Add(list, $"{UI}/SexMale", 28, 28, () => ControlArt.SexIcon(28, 0)));
