@@ -16,6 +16,7 @@ internal static class Enumerate7Command
 
     public static int Run(TextWriter output)
     {
+        RaisePriority();
         // Builds the tables before the timed loops are compiled, so the compiler sees them ready, then warms the
         // caches and the processor on the hands from card 16 up, a small part of the whole.
         _ = HandEvaluator.EvaluateUnchecked(0, 1, 2, 3, 4, 5, 6);
@@ -37,6 +38,19 @@ internal static class Enumerate7Command
         seconds = clock.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"random_evals_per_second {(long)(evaluated / seconds)}"));
         return 0;
+    }
+
+    /// <summary>Asks for a high process priority, as BenchmarkDotNet does, so other work disturbs the timing less.</summary>
+    private static void RaisePriority()
+    {
+        try
+        {
+            Process.GetCurrentProcess().PriorityClass = ProcessPriorityClass.High;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            // Without the right to raise it, the run simply goes at normal priority.
+        }
     }
 
     /// <summary>Hands of seven distinct random cards, seven codes per hand.</summary>
