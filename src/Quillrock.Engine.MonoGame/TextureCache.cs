@@ -19,6 +19,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         texture = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
         sprite.RendererSlot = texture;
+        sprite.ReleasePixels(); // the texture holds them now; a generated picture can draw them again if needed
         if (made.Count == made.Capacity) made.RemoveAll(static w => !w.TryGetTarget(out _));
         made.Add(new WeakReference<Texture2D>(texture));
         return texture;

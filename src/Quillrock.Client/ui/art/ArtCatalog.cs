@@ -157,7 +157,11 @@ public static class ArtCatalog
         Register();
         return Task.Run(() =>
         {
-            foreach (var s in Sprites) { if (cancel.IsCancellationRequested) return; s.GetPixels(); }
+            foreach (var s in Sprites)
+            {
+                if (cancel.IsCancellationRequested) return;
+                if (s.RendererSlot == null) s.GetPixels(); // already on the GPU: nothing to prepare
+            }
             foreach (var c in Sounds) { if (cancel.IsCancellationRequested) return; c.GetSamples(); }
         }, cancel);
     }
