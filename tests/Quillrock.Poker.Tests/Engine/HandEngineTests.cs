@@ -232,6 +232,26 @@ public class HandEngineTests
     }
 
     [Fact]
+    public void Two_odd_chips_go_one_each_to_the_first_winners_from_the_button_s_left()
+    {
+        // seats: 0 button, 1 small blind (folds its 5), 2 big blind, 3. Three players tie on a royal board: 35 / 3.
+        var hand = TableFixture.Start(5, button: 0, [1000, 1000, 1000, 1000],
+            ["2c 3d", "4c 5d", "6c 7d", "8c 9d"], "As Ks Qs Js Ts");
+        hand.Accept(3, Call);
+        hand.Accept(0, Call);
+        hand.Accept(1, Fold);
+        hand.Accept(2, Check);
+        for (var street = 0; street < 3; street++)
+        {
+            hand.Accept(2, Check);
+            hand.Accept(3, Check);
+            hand.Accept(0, Check);
+        }
+        var pot = Assert.Single(hand.Result!.Pots);
+        Assert.Equal([new PotShare(2, 12), new PotShare(3, 12), new PotShare(0, 11)], pot.Shares);
+    }
+
+    [Fact]
     public void Short_big_blind_still_makes_others_call_the_full_blind()
     {
         var hand = TableFixture.Start(5, button: 0, [1000, 1000, 6]);
