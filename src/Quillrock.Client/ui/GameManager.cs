@@ -11,7 +11,7 @@ public sealed class GameManager : Node
     /// <summary>The running manager, set when it is created.</summary>
     public static GameManager? instance;
 
-    /// <summary>Creates the manager with the utility, sound, animation and notice services below it (the notice layer in front).</summary>
+    /// <summary>Creates the manager with the utility, sound, animation and notice services below it (the notice layer in front; the log viewer only while debugging).</summary>
     public GameManager()
     {
         instance = this;
@@ -19,6 +19,8 @@ public sealed class GameManager : Node
         Add(new Tools());
         Add(new SoundManager());
         Add(new AnimTool());
+        if (ErrorDisplay.isOpen)
+            Add(new ErrorDisplay());
         Add(new TipPanel());
     }
 
