@@ -85,11 +85,12 @@ public sealed class HandEngine
         if (smallBlind <= 0) throw new ArgumentOutOfRangeException(nameof(smallBlind), smallBlind, "the small blind must be positive");
         if (smallBlind > long.MaxValue / 4) throw new ArgumentOutOfRangeException(nameof(smallBlind), smallBlind, "the small blind is too large");
         if (seats.Select(s => s.Seat).Distinct().Count() != seats.Count) throw new ArgumentException("a seat appears twice", nameof(seats));
+        var chips = 0L;
         foreach (var s in seats)
-            if (s.Stack <= 0) throw new ArgumentException($"seat {s.Seat} has no chips", nameof(seats));
-        checked
         {
-            _ = seats.Sum(s => s.Stack);
+            if (s.Stack <= 0) throw new ArgumentException($"seat {s.Seat} has no chips", nameof(seats));
+            if (chips > long.MaxValue - s.Stack) throw new ArgumentException("the stacks add up to more chips than can be counted", nameof(seats));
+            chips += s.Stack;
         }
 
         var ordered = seats.OrderBy(s => s.Seat).Select(s => new HandPlayer(s.Seat, s.Stack)).ToList();

@@ -365,6 +365,7 @@ public class HandEngineTests
     [InlineData(new long[] { 100 })]
     [InlineData(new long[] { 100, 0 })]
     [InlineData(new long[] { 100, -5 })]
+    [InlineData(new long[] { long.MaxValue, 1 })]
     public void Bad_table_setups_are_refused(long[] stacks) =>
         Assert.ThrowsAny<ArgumentException>(() => TableFixture.Start(5, 0, stacks));
 
