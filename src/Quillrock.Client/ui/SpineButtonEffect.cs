@@ -27,6 +27,8 @@ public sealed class SpineButtonEffect : Behaviour
         }
         tarGra = tarBtn.FindAllInChildren<Image>(includeInactive: true).Find(image => image != tarBtn) ?? tarBtn;
         oriScale = tarBtn.Scale;
+        if (tarGra == tarBtn)
+            tarBtn.PressedTint = Color.White; // the effect darkens it already
         tarBtn.OnPress.Add(OnPointerDown);
         tarBtn.OnRelease.Add(OnPointerUp);
     }

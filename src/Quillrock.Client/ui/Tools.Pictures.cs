@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quillrock.Client.Session;
 using Quillrock.Engine;
 
@@ -27,6 +28,9 @@ public sealed partial class Tools
 
     private static readonly Dictionary<string, Download> downloads = new(StringComparer.Ordinal);
 
+    // The address each picture last asked for: a recycled row must not get an older, slower picture.
+    private static readonly ConditionalWeakTable<Image, string> wantedBy = new();
+
     private sealed class Download(WebRequest request)
     {
         public readonly WebRequest Request = request;
@@ -42,6 +46,8 @@ public sealed partial class Tools
     public static void LoadSpriteByUrl(string? url, Action<Sprite>? sprReceive, Image? imgReceive)
     {
         url ??= "";
+        if (imgReceive != null)
+            wantedBy.AddOrUpdate(imgReceive, url);
         if (loadSprTable.TryGetValue(url, out var cached))
         {
             Deliver(cached, sprReceive, imgReceive);
@@ -85,7 +91,10 @@ public sealed partial class Tools
         if (done.Sprite != null)
             loadSprTable[url] = done.Sprite;
         foreach (var (spr, img) in download.Receivers)
-            Deliver(sprite, spr, img);
+        {
+            bool stillWanted = img == null || (wantedBy.TryGetValue(img, out var wanted) && wanted == url);
+            Deliver(sprite, spr, stillWanted ? img : null);
+        }
     }
 
     private static void Deliver(Sprite sprite, Action<Sprite>? sprReceive, Image? imgReceive)

@@ -103,6 +103,21 @@ public sealed class ToolsTests : IDisposable
     }
 
     [Fact]
+    public void A_recycled_picture_keeps_the_avatar_it_asked_for_last()
+    {
+        using var server = new PictureServer();
+        var icons = new List<Sprite> { Sprite.Solid("touxiang/0", 2, 2, Color.White) };
+        Tools.defaultIcons = () => icons;
+        var row = new Image();
+        Sprite? handed = null;
+        Tools.LoadSpriteByUrl(server.Url("small.png"), s => handed = s, row); // the row's first player
+        Tools.LoadSpriteByUrl("#0", null, row);                               // the row now shows another one
+        PumpUntil(() => handed != null);
+        Assert.Same(icons[0], row.Sprite);
+        Assert.Equal(16, handed!.Width);
+    }
+
+    [Fact]
     public void A_picture_that_never_comes_times_out_to_the_empty_picture()
     {
         var old = Tools.pictureTimeout;
