@@ -18,10 +18,14 @@ public sealed class HandWatcher(string me)
     /// <summary>My stack at the end of each finished hand I played.</summary>
     public List<long> MyStacksAtEnd { get; } = [];
     public BetInfo? Last => hand.Count > 0 ? hand[^1] : null;
+    /// <summary>The server stood me up (lost my stack without a re-buy, or sat me out).</summary>
+    public bool StoodUp { get; private set; }
 
     /// <summary>Takes one frame; returns the betting state when it is one.</summary>
     public BetInfo? Take(Frame f)
     {
+        if (f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerAction && DeskActionReq.Parser.ParseFrom(f.Body).Status == "0")
+            StoodUp = true;
         if (f.Kind == MsgType.response && f.Code == (byte)ContactCode.startGame)
         {
             hand.Clear();

@@ -11,7 +11,7 @@ public sealed class PlayTests
         await using var server = await TestServer.StartAsync(bots: true);
         await using var me = await server.LoginAsync("0playerw");
         await using var watcher = await server.LoginAsync("0watcherw");
-        me.Join(seats: "5");
+        me.Join(seats: "5", rebuy: true);
         var room = await me.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
         watcher.Join(deskId: room.PlayerDesk.DeskId);
         await watcher.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
@@ -52,7 +52,7 @@ public sealed class PlayTests
         var watchers = new Dictionary<Player, HandWatcher> { [a] = new(a.Id), [b] = new(b.Id) };
         var raised = false;
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (watchers[a].Hands < 6 && DateTime.UtcNow < deadline)
+        while (watchers[a].Hands < 6 && !watchers[a].StoodUp && !watchers[b].StoodUp && DateTime.UtcNow < deadline)
         {
             foreach (var p in new[] { a, b })
             {

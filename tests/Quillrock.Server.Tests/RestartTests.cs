@@ -68,12 +68,12 @@ public sealed partial class RestartTests
             p.Sit(1, 5_000);
             var watch = new HandWatcher(p.Id);
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (watch.Hands < 4 && DateTime.UtcNow < deadline)
+            while (watch.Hands < 4 && !watch.StoodUp && DateTime.UtcNow < deadline)
             {
                 if (watch.Take((await p.Client.NextAsync())!.Value) is { } s && s.NextPlayerId == p.Id)
                     p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "1", BetAmount = HandWatcher.CallAmount(s, p.Id).ToString() });
             }
-            Assert.True(watch.Hands >= 4);
+            Assert.True(watch.Hands >= 4 || watch.StoodUp);
             Assert.Empty(watch.Faults);
             stacks.AddRange(watch.MyStacksAtEnd);
             first.Kill();

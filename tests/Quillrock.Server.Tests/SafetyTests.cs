@@ -60,6 +60,20 @@ public sealed class SafetyTests
     }
 
     [Fact]
+    public async Task A_profile_change_takes_the_name_and_avatar_and_never_the_coins()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var p = await server.LoginAsync("0renamew");
+        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = " Ada ", PlayerIcon = "#4", PlayerGoldcoin = "999999999", Level = "99" });
+        var answer = await p.Client.ExpectAsync(ContactCode.ModPlayerinfo, PlayerInfo.Parser);
+        Assert.Equal(("Ada", "#4", "50000", "1"), (answer.PlayerNick, answer.PlayerIcon, answer.PlayerGoldcoin, answer.Level));
+        await p.DisposeAsync();
+        await server.RestartAsync();
+        await using var again = await server.LoginAsync("0renamew", nick: "");
+        Assert.Equal(("Ada", "50000"), (again.Profile.PlayerNick, again.Profile.PlayerGoldcoin));
+    }
+
+    [Fact]
     public async Task Unknown_codes_get_an_error_text()
     {
         await using var server = await TestServer.StartAsync();

@@ -70,7 +70,7 @@ public sealed class TableLifeTests
     {
         await using var server = await TestServer.StartAsync(bots: true);
         await using var p = await server.LoginAsync("0statsw");
-        p.Join(seats: "5");
+        p.Join(seats: "5", rebuy: true);
         p.Sit(1, 5_000);
         var watch = new HandWatcher(p.Id);
         while (watch.Hands < 3)

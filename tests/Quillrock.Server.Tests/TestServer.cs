@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Quillrock.Protocol;
 using Quillrock.Server.Hosting;
 using Quillrock.Server.Master;
@@ -10,7 +11,11 @@ public sealed class TestServer : IAsyncDisposable
 {
     public GameServer Server { get; private set; } = null!;
     public ServerOptions Options { get; }
+    /// <summary>Errors the server logged; a test ends with none.</summary>
+    public ErrorLog Errors { get; } = new();
     readonly bool ownsDir;
+
+    void Logging(ILoggingBuilder l) => l.AddProvider(Errors);
 
     TestServer(ServerOptions options, bool ownsDir)
     {
@@ -29,7 +34,7 @@ public sealed class TestServer : IAsyncDisposable
         };
         if (tweak is not null) options = tweak(options);
         var t = new TestServer(options, dataDir is null);
-        t.Server = await GameServer.StartAsync(options, _ => { });
+        t.Server = await GameServer.StartAsync(options, t.Logging);
         return t;
     }
 
@@ -37,7 +42,7 @@ public sealed class TestServer : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Server.StopAsync();
-        Server = await GameServer.StartAsync(Options, _ => { });
+        Server = await GameServer.StartAsync(Options, Logging);
     }
 
     /// <summary>The whole login: version check and login at the master, then the second login at the game node.</summary>
@@ -66,6 +71,7 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.StopAsync();
+        Assert.Empty(Errors.Entries);
         if (ownsDir)
         {
             try { Directory.Delete(Options.DataDir, recursive: true); } catch (IOException) { }
@@ -78,11 +84,12 @@ public sealed record Player(TestClient Client, LoginRsp Profile) : IAsyncDisposa
 {
     public string Id => Profile.PlayerId;
 
-    public void Join(string littleBlinds = "25", string seats = "9", string fast = "0", string deskId = "") =>
+    /// <summary>Asks for a table; <paramref name="rebuy"/> buys in again by itself when the stack is lost.</summary>
+    public void Join(string littleBlinds = "25", string seats = "9", string fast = "0", string deskId = "", bool rebuy = false) =>
         Client.Send(ContactCode.joinRoom, new JoinReq
         {
             PlayerId = Id,
-            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = "0", IsBuyInMax = "0" },
+            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = rebuy ? "1" : "0", IsBuyInMax = "0" },
         });
 
     public void Sit(int seat, long amount) =>

@@ -165,6 +165,9 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
             case ContactCode.RoomListInfo:
                 if (Requests.Decode(frame, GetRoomList.Parser, client) is not null) client.Send(ContactCode.RoomListInfo, runtime.Tables.RoomList());
                 break;
+            case ContactCode.ModPlayerinfo:
+                if (Requests.Decode(frame, PlayerInfo.Parser, client) is { } change && Mine(session, change.PlayerId)) ChangeProfile(session, change);
+                break;
             case ContactCode.playerDetailInfo:
                 if (Requests.Decode(frame, PlayerStatsReq.Parser, client) is { } ask) await Stats(session, ask).ConfigureAwait(false);
                 break;
@@ -175,6 +178,18 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
                 client.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.UnknownRequest));
                 break;
         }
+    }
+
+    /// <summary>A new nickname or avatar; every other field of the record the client sends (coins above all) is ignored.</summary>
+    void ChangeProfile(PlayerSession session, PlayerInfo change)
+    {
+        var account = session.Account;
+        var nick = Cap(change.PlayerNick.Trim(), MaxNick);
+        var icon = Cap(change.PlayerIcon.Trim(), MaxIcon);
+        if (nick.Length > 0) account.Nick = nick;
+        if (icon.Length > 0) account.Icon = icon;
+        runtime.Store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
+        session.Connection.Send(ContactCode.ModPlayerinfo, Profiles.Of(account));
     }
 
     static bool Mine(PlayerSession session, string playerId)
