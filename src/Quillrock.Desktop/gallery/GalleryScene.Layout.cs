@@ -164,6 +164,7 @@ public partial class GalleryScene
         Cell(bits, "UI/Close", "Close");
         Cell(bits, "UI/White", "White", 4f);
         Cell(bits, "UI/LoadBg", "LoadBg", 0.1f);
+        Cell(bits, "UI/Logo", "Logo", 0.18f);
         Cell(bits, "Table/SeatEmpty", "SeatEmpty");
         Cell(bits, "Table/AllIn", "AllIn");
         Cell(bits, "Table/Away", "Away");

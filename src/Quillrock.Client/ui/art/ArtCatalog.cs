@@ -74,6 +74,7 @@ public static class ArtCatalog
             Add(list, $"{Table}/Felt", 1040, 500, () => TableArt.Felt(1040, 500));
             var loading = Add(list, $"{UI}/LoadBg", (int)Design.Width, (int)Design.Height, () => TableArt.LoadingBackground((int)Design.Width, (int)Design.Height));
             Resources.Register("ui/loadBg", loading);
+            Add(list, $"{UI}/Logo", 640, 400, () => TableArt.Logo(640, 400));
             Add(list, $"{Table}/Dealer", 36, 36, () => ChipArt.DealerButton(36));
             Add(list, $"{Table}/Fold", 96, 34, () => TableArt.Badge(96, 34, "FOLD", new SKColor(0x9A, 0x2A, 0x34)));
             Add(list, $"{Table}/Check", 96, 34, () => TableArt.Badge(96, 34, "CHECK", new SKColor(0x2F, 0xA8, 0x5A)));

@@ -27,21 +27,33 @@ public static class TableArt
         c.DrawRect(0, 0, width, height, vignette);
     });
 
-    /// <summary>The loading screen: the backdrop with a fan of cards, a few chips and the game's name in gold.</summary>
+    /// <summary>The loading screen: the backdrop with the game's logo in the middle.</summary>
     public static ArtImage LoadingBackground(int width, int height)
     {
         var background = Background(width, height);
-        int cw = (int)(height * 0.2f), ch = (int)(cw * 1.4f);
-        int[] fan = [12, 24, 36, 48, 8];
-        var cards = fan.Select(code => CardArt.FullFace(code, cw, ch)).ToArray();
-        var chip = ChipArt.Chip((int)(height * 0.09f), new SKColor(0xD6, 0x33, 0x3A), null);
-        var chip2 = ChipArt.Chip((int)(height * 0.09f), new SKColor(0x2A, 0x2A, 0x33), null);
+        var logo = Logo((int)(height * 0.9f), (int)(height * 0.75f));
         return ArtCanvas.Render(width, height, c =>
         {
             ArtCanvas.DrawImage(c, background, width / 2f, height / 2f);
-            float cx = width / 2f, cy = height * 0.4f;
-            using (var glow = ArtCanvas.Radial(new SKPoint(cx, cy), height * 0.45f, [ArtPalette.Gold.WithAlpha(0.22f), ArtPalette.Gold.WithAlpha(0f)]))
-                c.DrawCircle(cx, cy, height * 0.45f, glow);
+            ArtCanvas.DrawImage(c, logo, width / 2f, height * 0.5f);
+        });
+    }
+
+    /// <summary>The game's logo on a clear ground: a fan of cards, a few chips and "QUILLROCK HOLD'EM" in gold.</summary>
+    public static ArtImage Logo(int width, int height)
+    {
+        int cw = (int)(height * 0.27f), ch = (int)(cw * 1.4f);
+        int[] fan = [12, 24, 36, 48, 8];
+        var cards = fan.Select(code => CardArt.FullFace(code, cw, ch)).ToArray();
+        int chipSize = (int)(height * 0.12f);
+        var red = ChipArt.Chip(chipSize, new SKColor(0xD6, 0x33, 0x3A), null);
+        var black = ChipArt.Chip(chipSize, new SKColor(0x2A, 0x2A, 0x33), null);
+        return ArtCanvas.Render(width, height, c =>
+        {
+            float cx = width / 2f, cy = height * 0.34f;
+            float glowRadius = MathF.Min(cy, cx) * 0.98f; // inside the picture, so no edge shows
+            using (var glow = ArtCanvas.Radial(new SKPoint(cx, cy), glowRadius, [ArtPalette.Gold.WithAlpha(0.22f), ArtPalette.Gold.WithAlpha(0f)]))
+                c.DrawCircle(cx, cy, glowRadius, glow);
             for (int i = 0; i < cards.Length; i++)
             {
                 float angle = (i - 2) * 14f;
@@ -55,19 +67,19 @@ public static class TableArt
                 }
                 ArtCanvas.DrawImage(c, cards[i], px, py, angle);
             }
-            ArtCanvas.DrawImage(c, chip, cx - cw * 1.7f, cy + ch * 0.85f, -20f);
-            ArtCanvas.DrawImage(c, chip2, cx + cw * 1.75f, cy + ch * 0.8f, 15f);
-            ArtCanvas.DrawImage(c, chip, cx + cw * 1.95f, cy + ch * 0.62f, 40f);
+            ArtCanvas.DrawImage(c, red, cx - cw * 1.7f, cy + ch * 0.85f, -20f);
+            ArtCanvas.DrawImage(c, black, cx + cw * 1.75f, cy + ch * 0.8f, 15f);
+            ArtCanvas.DrawImage(c, red, cx + cw * 1.95f, cy + ch * 0.62f, 40f);
 
-            float ty = height * 0.75f;
-            using var title = ArtFonts.BoldFont(height * 0.11f);
-            using (var shade = ArtCanvas.Blurred(new SKColor(0, 0, 0, 0xA0), height * 0.008f)) ArtCanvas.DrawCentredText(c, "QUILLROCK", cx, ty + height * 0.006f, title, shade);
-            using (var gold = ArtCanvas.Vertical(ty - height * 0.05f, ty + height * 0.05f, ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldDark))
+            float ty = height * 0.8f;
+            using var title = ArtFonts.BoldFont(height * 0.15f);
+            using (var shade = ArtCanvas.Blurred(new SKColor(0, 0, 0, 0xA0), height * 0.01f)) ArtCanvas.DrawCentredText(c, "QUILLROCK", cx, ty + height * 0.008f, title, shade);
+            using (var gold = ArtCanvas.Vertical(ty - height * 0.07f, ty + height * 0.07f, ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldDark))
                 ArtCanvas.DrawCentredText(c, "QUILLROCK", cx, ty, title, gold);
-            using var sub = ArtFonts.BoldFont(height * 0.045f);
+            using var sub = ArtFonts.BoldFont(height * 0.06f);
             sub.ScaleX = 1.15f;
             using var white = ArtCanvas.Fill(new SKColor(0xFF, 0xFF, 0xFF, 0xE8));
-            ArtCanvas.DrawCentredText(c, "H O L D ' E M", cx, ty + height * 0.085f, sub, white);
+            ArtCanvas.DrawCentredText(c, "H O L D ' E M", cx, ty + height * 0.115f, sub, white);
         });
     }
 
