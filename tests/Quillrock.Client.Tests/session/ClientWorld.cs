@@ -132,6 +132,8 @@ internal sealed class ClientWorld : IDisposable
         scenes = root.Add(new MySceneManager());
         root.Add(new GameManager());
         AnimTool.isConnected = network.IsConnected;
+        // Table tests put a recorder here; this world sends for real.
+        Quillrock.Client.Table.TableNet.Send = (message, code) => NetworkManager.instance.SendMsg(message, code);
         host.Step();
     }
 
