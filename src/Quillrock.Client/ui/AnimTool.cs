@@ -75,6 +75,7 @@ public sealed partial class AnimTool : Node
 
     private readonly Action<Key> onUnhandledKey;
     private WaitForSeconds? countUpStep;
+    private SceneManager? scenes;
 
     /// <summary>Creates the service with the kit's own templates and makes it the one <see cref="instance"/> reaches.</summary>
     public AnimTool()
@@ -90,8 +91,9 @@ public sealed partial class AnimTool : Node
 
     protected override void Awake()
     {
-        if (Host != null)
-            Host.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        scenes = Host?.Scenes;
+        if (scenes != null)
+            scenes.ActiveSceneChanged += OnActiveSceneChanged;
     }
 
     protected override void OnEnable() => Host?.Input.UnhandledKey.Add(onUnhandledKey);
@@ -100,8 +102,8 @@ public sealed partial class AnimTool : Node
 
     protected override void OnDestroy()
     {
-        if (EngineHost.Current is { } host)
-            host.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+        if (scenes != null)
+            scenes.ActiveSceneChanged -= OnActiveSceneChanged;
         if (instance == this) instance = null;
     }
 
