@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Quillrock.Poker;
 
 /// <summary>Values poker hands of 5, 6 or 7 cards and names their best five.</summary>
@@ -7,9 +10,16 @@ public static class HandEvaluator
     public static HandValue Evaluate(ReadOnlySpan<Card> cards)
     {
         Validate(cards);
-        if (cards.Length == 7)
-            return new HandValue(SevenCardEvaluator.Evaluate(
-                cards[0].Code, cards[1].Code, cards[2].Code, cards[3].Code, cards[4].Code, cards[5].Code, cards[6].Code));
+        return cards.Length == 7
+            ? new HandValue(SevenCardEvaluator.Evaluate(
+                cards[0].Code, cards[1].Code, cards[2].Code, cards[3].Code, cards[4].Code, cards[5].Code, cards[6].Code))
+            : EvaluateFewer(cards);
+    }
+
+    /// <summary>Five or six cards go the slower way; kept apart so the seven-card call needs no stack buffer.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static HandValue EvaluateFewer(ReadOnlySpan<Card> cards)
+    {
         Span<Card> best = stackalloc Card[5];
         return new HandValue(StrengthScale.FromReferenceKey(ReferenceEvaluator.Evaluate(cards, best)));
     }
@@ -33,11 +43,17 @@ public static class HandEvaluator
     {
         if (cards.Length is < 5 or > 7) throw new ArgumentException($"a hand has 5 to 7 cards, not {cards.Length}", nameof(cards));
         var seen = 0UL;
+        foreach (var card in cards) seen |= 1UL << card.Code;
+        if (BitOperations.PopCount(seen) != cards.Length) ThrowRepeated(cards);
+    }
+
+    private static void ThrowRepeated(ReadOnlySpan<Card> cards)
+    {
+        var seen = 0UL;
         foreach (var card in cards)
         {
-            var bit = 1UL << card.Code;
-            if ((seen & bit) != 0) throw new ArgumentException($"card {card} appears twice", nameof(cards));
-            seen |= bit;
+            if ((seen & (1UL << card.Code)) != 0) throw new ArgumentException($"card {card} appears twice", nameof(cards));
+            seen |= 1UL << card.Code;
         }
     }
 }
