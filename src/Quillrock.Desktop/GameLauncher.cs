@@ -28,7 +28,6 @@ public static class GameLauncher
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);
 
-        Log.Info($"art registered after {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
         var host = new EngineHost();
         using var game = new QuillrockGame(host, new WindowOptions
         {
@@ -40,29 +39,46 @@ public static class GameLauncher
             ExitAfterScreenshot = options.ExitAfterScreenshot,
         });
 
+        // The window opens while the practice server starts; the client boots on the first frame the server is up.
         GameServer? server = null;
-        Endpoint endpoint;
+        var social = new SandboxSocialProvider();
+        void Boot(Endpoint endpoint)
+        {
+            ClientBoot.Start(host, new ClientSettings(endpoint.Address, endpoint.Port, endpoint.ContentBaseUrl, social)
+            {
+                DeveloperKeys = options.DeveloperKeys,
+            });
+            StartupClock.Begin(started, options.TimingFile, host);
+        }
         if (embedded is not null)
         {
-            server = embedded.GetAwaiter().GetResult();
-            Log.Info($"practice server up after {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
-            endpoint = new Endpoint("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/");
+            host.Root.Add(new WhenReady<GameServer>(embedded, up =>
+            {
+                server = up;
+                Log.Info($"practice server up after {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+                Boot(new Endpoint("127.0.0.1", up.MasterPort, $"http://127.0.0.1:{up.HttpPort}/"));
+            }));
         }
         else
         {
             var (address, port) = DesktopSettings.ParseServer(remote!);
-            endpoint = new Endpoint(address, port, settings.ContentServer.Length > 0 ? settings.ContentServer : $"http://{address}:4435/");
+            Boot(new Endpoint(address, port, settings.ContentServer.Length > 0 ? settings.ContentServer : $"http://{address}:4435/"));
         }
-
-        StartupClock.Begin(started, options.TimingFile, host);
-        ClientBoot.Start(host, new ClientSettings(endpoint.Address, endpoint.Port, endpoint.ContentBaseUrl, new SandboxSocialProvider())
-        {
-            DeveloperKeys = options.DeveloperKeys,
-        });
-        Log.Info($"client booted after {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
         game.Run();
         prewarm.Cancel();
+        server ??= embedded is { IsCompletedSuccessfully: true } ? embedded.Result : null;
         server?.StopAsync().GetAwaiter().GetResult();
         return 0;
+    }
+}
+
+/// <summary>Runs an action on the main thread in the first frame after a task finished; a failed task stops the game with its error.</summary>
+sealed class WhenReady<T>(Task<T> task, Action<T> then) : Node
+{
+    protected override void Update()
+    {
+        if (!task.IsCompleted) return;
+        Destroy();
+        then(task.GetAwaiter().GetResult());
     }
 }

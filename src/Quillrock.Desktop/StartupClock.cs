@@ -26,7 +26,10 @@ public sealed class StartupClock : Quillrock.Engine.Node
         Write("launcher", (DateTime.Now - processStart).TotalMilliseconds
             - Stopwatch.GetElapsedTime(launcherTimestamp).TotalMilliseconds);
         Milestones.Reached += OnReached;
+        host.Scenes.ActiveSceneChanged += (_, scene) => OnReached("scene:" + scene.Name);
+        Quillrock.Client.Net.NetworkManager.instance?.del_connectServer.Add(() => OnReached("connected"));
         host.Root.Add(new StartupClock());
+        OnReached("boot");
     }
 
     // The first time only: later logins (after a change of account) are not start-up.

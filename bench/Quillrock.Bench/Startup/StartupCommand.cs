@@ -4,8 +4,10 @@ using Quillrock.Desktop.Tests;
 namespace Quillrock.Bench.Startup;
 
 /// <summary>
-/// `startup [--runs N]`: starts the desktop client N times under Xvfb on a fresh data folder and reports, from the
-/// client's own timing file, process start → login screen and guest button → lobby (median, min, max).
+/// `startup [--runs N]`: starts the desktop client N times under Xvfb and reports, from the client's own timing
+/// file, process start → login screen and guest button → lobby (median, min, max). The first run starts from an
+/// empty data folder and downloads the content packages; the others start with the packages present and no profile,
+/// as a player's later launches do (minus the stored login).
 /// </summary>
 public static class StartupCommand
 {
@@ -23,14 +25,20 @@ public static class StartupCommand
         var login = new List<double>();
         var lobby = new List<double>();
         using var display = XvfbDisplay.Start();
+        var packages = Directory.CreateTempSubdirectory("quillrock-packages-").FullName;
+        double? firstLogin = null;
         for (int i = 0; i < runs; i++)
         {
             var work = Directory.CreateTempSubdirectory("quillrock-startup-").FullName;
+            var bundles = Path.Combine(work, "data", "AssetBundles");
             try
             {
+                if (i > 0) CopyFolder(packages, bundles);
                 var (toLogin, toLobby) = Once(display, work);
-                output.WriteLine($"run {i + 1}: login screen {toLogin:F0} ms after process start, lobby {toLobby:F0} ms after the click");
-                login.Add(toLogin);
+                if (i == 0) CopyFolder(bundles, packages);
+                output.WriteLine($"run {i + 1}{(i == 0 ? " (downloads the content)" : "")}: login screen {toLogin:F0} ms after process start, lobby {toLobby:F0} ms after the click");
+                if (i == 0 && runs > 1) firstLogin = toLogin;
+                else login.Add(toLogin);
                 lobby.Add(toLobby);
             }
             finally
@@ -38,6 +46,8 @@ public static class StartupCommand
                 try { Directory.Delete(work, recursive: true); } catch (IOException) { }
             }
         }
+        try { Directory.Delete(packages, recursive: true); } catch (IOException) { }
+        if (firstLogin is { } first) output.WriteLine($"first launch → login screen: {first:F0} ms (content downloaded)");
         output.WriteLine($"process start → login screen: {Summary(login)} (goal 1000 ms)");
         output.WriteLine($"guest click → lobby:          {Summary(lobby)} (goal 500 ms)");
         return 0;
@@ -52,6 +62,7 @@ public static class StartupCommand
         var rect = DesktopProcess.Node(dump.RootElement, "LoginPanel/btnLoginVisitor")!.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         display.Run("xdotool", $"mousemove --sync {(int)(rect[0] + rect[2] / 2)} {(int)(rect[1] + rect[3] / 2)} click 1");
         var moments = WaitFor(timing, "lobby", app);
+        Console.WriteLine("  " + string.Join(", ", moments.OrderBy(m => m.Value).Select(m => $"{m.Key} {m.Value:F0}")));
         return (moments["login"], moments["lobby"] - moments["click"]);
     }
 
@@ -71,6 +82,16 @@ public static class StartupCommand
             Thread.Sleep(50);
         }
         throw new InvalidOperationException($"the client never reached '{moment}': " + app.Output);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
     }
 
     static string Summary(List<double> values)

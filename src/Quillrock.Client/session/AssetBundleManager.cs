@@ -149,7 +149,7 @@ public partial class AssetBundleManager : Node
         }
         if (serverVersion.Length > 0) GameData.instance.Version = serverVersion;
         LoadLocalPackage(AssetBundleEnum.lua);
-        Invoke(MoveOn, 0.3f);
+        Invoke(MoveOn, 0.2f);
     }
 
     /// <summary>The bar's share for the bytes received so far: between 10 % and 99 % until the packages are in.</summary>

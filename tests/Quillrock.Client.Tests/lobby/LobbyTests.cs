@@ -184,3 +184,31 @@ public class HoldemSettingPanelTests
         Assert.Equal("ID：42", lobby.playerInfo.txtPlayerId!.Content);
     }
 }
+
+[Collection(nameof(Quillrock.Client.Tests.Net.ConnectionCollection))]
+[UseEnglishCulture]
+public class LobbyStatisticsTests
+{
+    [Fact]
+    public void A_statistics_answer_nobody_asked_for_changes_nothing_and_an_asked_one_opens_the_panel()
+    {
+        using var world = new Session.ClientWorld();
+        world.host.Root.Add(new Quillrock.Client.Table.RoomManager());
+        var lobby = world.host.Root.Add(new LobbyManager());
+        world.host.Step(2);
+        var stats = Google.Protobuf.MessageExtensions.ToByteArray(new TexasHoldem.PlayerStatsRsp
+        {
+            PlayerGoldcoin = "77777", TotalTimes = "12", OrdinaryPlayed = "3", OrdinaryWined = "1", MaxAmount = "2500", Level = "2",
+        });
+
+        world.network.OnResponse((byte)Protocol.ContactCode.playerDetailInfo, stats);
+        Assert.False(lobby.detailInfoPanel.Active);
+        Assert.NotEqual("77,777", lobby.playerInfo.txtTotalCoins!.Content);
+
+        lobby.btnDetailInfo.Click();
+        Assert.True(lobby.isShowDetailInfo);
+        world.network.OnResponse((byte)Protocol.ContactCode.playerDetailInfo, stats);
+        Assert.True(lobby.detailInfoPanel.Active);
+        Assert.Equal("77,777", lobby.playerInfo.txtTotalCoins!.Content);
+    }
+}
