@@ -22,6 +22,7 @@ public static class DesktopProgram
           --screenshot-frames N  frames to draw before the screenshot (default 45)
           --exit-after-screenshot  close the window after the screenshot
           --size WxH             initial window size in pixels (default 1280x720)
+          --export-art DIR       write every generated picture (PNG) and sound (WAV) into DIR and exit (no window)
           --help                 show this text
         Environment: QUILLROCK_UI_DUMP=FILE writes the shown widgets as JSON; QUILLROCK_DATA_DIR moves the data folder.
         """;
@@ -37,6 +38,8 @@ public static class DesktopProgram
         public bool DeveloperKeys { get; init; }
         /// <summary>Where the start-up moments are written, if anywhere.</summary>
         public string? TimingFile { get; init; }
+        /// <summary>Folder to export the generated art into instead of running.</summary>
+        public string? ExportArt { get; init; }
     }
 
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a message for bad input.</summary>
@@ -73,6 +76,7 @@ public static class DesktopProgram
                 case "--data-dir": o = o with { DataDir = Path.GetFullPath(Next()) }; break;
                 case "--dev-keys": o = o with { DeveloperKeys = true }; break;
                 case "--timing-file": o = o with { TimingFile = Path.GetFullPath(Next()) }; break;
+                case "--export-art": o = o with { ExportArt = Path.GetFullPath(Next()) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
@@ -122,6 +126,12 @@ public static class DesktopProgram
             return 2;
         }
         if (options.Help) { Console.WriteLine(Usage); return 0; }
+        if (options.ExportArt != null)
+        {
+            var (pictures, sounds) = ArtExport.ExportAll(options.ExportArt);
+            Console.WriteLine($"{pictures} pictures and {sounds} sounds written to {options.ExportArt}");
+            return 0;
+        }
 
         Log.Written += (level, line) => Console.Error.WriteLine($"[{level}] {line}");
         Application.UrlOpener = OpenWithSystem;

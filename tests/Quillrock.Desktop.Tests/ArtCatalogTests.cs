@@ -114,3 +114,26 @@ public sealed class ArtCatalogTests
             if (rgba[k - k % 4 + 3] > 0) Assert.InRange(back.Rgba[k], rgba[k] - 3, rgba[k] + 3);
     }
 }
+
+/// <summary>The art export writes every picture and sound as a file a person can open.</summary>
+public sealed class ArtExportTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("quillrock-art-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Every_picture_becomes_a_png_and_every_sound_a_wav_under_its_resource_path()
+    {
+        var (pictures, sounds) = ArtExport.ExportAll(folder);
+        Assert.Equal(ArtCatalog.Sprites.Count, pictures);
+        Assert.Equal(ArtCatalog.Sounds.Count, sounds);
+        var card = ArtCanvas.DecodePng(File.ReadAllBytes(Path.Combine(folder, "Cards", "51.png")));
+        Assert.NotNull(card);
+        Assert.Equal((ArtCatalog.CardWidth, ArtCatalog.CardHeight), (card.Width, card.Height));
+        var wav = File.ReadAllBytes(Path.Combine(folder, "Sound", "Bgm", "大厅背景.wav"));
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.True(File.Exists(Path.Combine(folder, "Sound", "Clip", "点击按钮.wav")));
+    }
+}

@@ -35,6 +35,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "100x100")]
     [InlineData("--size", "axb")]
     [InlineData("--screenshot-frames", "0")]
+    [InlineData("--export-art")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopProgram.Parse(args));
