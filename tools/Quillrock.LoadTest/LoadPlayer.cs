@@ -17,6 +17,10 @@ namespace Quillrock.LoadTest;
 /// </summary>
 public sealed class LoadPlayer(string code, LoadOptions options, Latency latency, Random random)
 {
+    byte[] idBytes = [];
+
+    /// <summary>The first seat of each table checks every state it sees; the others only look for their turn.</summary>
+    public bool Observer { get; set; }
     Socket? socket;
     Stream? stream;
     readonly SemaphoreSlim writeGate = new(1, 1);
@@ -60,6 +64,7 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
         });
         var answer = LoginRsp.Parser.ParseFrom(await WaitAsync(MsgType.response, (byte)ContactCode.login));
         Id = answer.PlayerId;
+        idBytes = System.Text.Encoding.UTF8.GetBytes(Id);
         Coins = long.Parse(answer.PlayerGoldcoin);
         // Like the real client: an empty heartbeat every 10 s while logged in.
         heartbeat = new Timer(_ => _ = SendAsync(ContactCode.test, new AuthReq()), null, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
@@ -147,9 +152,12 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
                 latency.Add(Stopwatch.GetTimestamp() - pendingSince);
                 pendingSince = 0;
             }
+            // Decoding every state nine times over would make the tool, not the server, the bottleneck.
+            var mine = IsMyTurn(body);
+            if (!Observer && !mine) return;
             var info = BetInfo.Parser.ParseFrom(body);
-            Check(info);
-            if (info.NextPlayerId == Id && playing && !Stopping) await Act(info);
+            if (Observer) Check(info);
+            if (mine && playing && !Stopping) await Act(info);
             return;
         }
         if (header.Kind == MsgType.broadcast && header.Code == (byte)BroadcastCode.ranking)
@@ -160,6 +168,42 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
         // Only answers someone waits for are kept (the table's later seat updates are not needed).
         var wanted = header.Code is (byte)ContactCode.login or (byte)ContactCode.playerAction || (header.Code == (byte)ContactCode.roomInfo && !playing);
         if (header.Kind == MsgType.response && wanted) waits.Writer.TryWrite((header.Kind, header.Code, body.ToArray()));
+    }
+
+    /// <summary>True when the state's <c>next_player_id</c> (field 5) is this player, read without decoding the rest.</summary>
+    bool IsMyTurn(ReadOnlySequence<byte> body)
+    {
+        var length = (int)body.Length;
+        var rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            body.CopyTo(rented);
+            var span = rented.AsSpan(0, length);
+            var at = 0;
+            while (at < span.Length)
+            {
+                var tag = ReadVarint(span, ref at);
+                if ((tag & 7) == 0) { ReadVarint(span, ref at); continue; }
+                if ((tag & 7) != 2) return false;
+                var size = (int)ReadVarint(span, ref at);
+                if (tag >> 3 == 5) return span.Slice(at, size).SequenceEqual(idBytes);
+                at += size;
+            }
+            return false;
+        }
+        finally { ArrayPool<byte>.Shared.Return(rented); }
+    }
+
+    static ulong ReadVarint(ReadOnlySpan<byte> span, ref int at)
+    {
+        ulong value = 0;
+        for (var shift = 0; at < span.Length; shift += 7)
+        {
+            var b = span[at++];
+            value |= (ulong)(b & 0x7f) << shift;
+            if (b < 0x80) break;
+        }
+        return value;
     }
 
     void Check(BetInfo info)

@@ -77,6 +77,7 @@ namespace Quillrock.LoadTest
 
             var (p50, p99, max) = latency.Summary();
             var dropped = players.Count(p => p.Dropped);
+            var observers = players.Count(p => p.Observer);
             // A dropped player never got his last coin update: ask the server again with a fresh login.
             foreach (var p in players.Where(p => p.Dropped))
             {
@@ -93,12 +94,15 @@ namespace Quillrock.LoadTest
             Console.WriteLine($"players {players.Count}, seated {seated}, played {played:0.0} s");
             Console.WriteLine($"hands per second {hands / played:0.0} ({hands:0} hands)");
             Console.WriteLine($"action -> BetInfo latency over {latency.Count - latencyBefore} actions: p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms");
-            Console.WriteLine($"dropped connections {dropped}, faults seen {faults}, errors {(errors.Count == 0 ? "none" : string.Join(", ", errors))}");
+            Console.WriteLine($"dropped connections {dropped}, faults seen by {observers} table observers {faults}, errors {(errors.Count == 0 ? "none" : string.Join(", ", errors))}");
             Console.WriteLine($"coins after leaving {coins} of {expected} ({(coins == expected ? "conserved" : "NOT conserved")})");
             Console.WriteLine($"server memory per connected player: working set {memory / (double)players.Count / 1024:0.0} KiB, GC heap {heap / (double)players.Count / 1024:0.0} KiB " +
                               $"(server working set {atEnd.GetProperty("workingSetBytes").GetInt64() / 1048576.0:0} MiB with {atEnd.GetProperty("online").GetInt32()} online)");
             Console.WriteLine($"load tool while playing: cpu {loadCpu.TotalSeconds / played:0.00} cores, GC paused {loadPause.TotalMilliseconds:0} ms in all");
             Console.WriteLine($"server cpu while playing: {(atEnd.GetProperty("cpuMs").GetInt64() - atStart.GetProperty("cpuMs").GetInt64()) / 1000.0 / played:0.00} cores");
+            var inside = atEnd.GetProperty("betToAnswerMs");
+            Console.WriteLine($"inside the server, bet arrived -> answer queued (last {Math.Min(65536, atEnd.GetProperty("bets").GetInt64())} bets): " +
+                              $"p50 {inside.GetProperty("p50").GetDouble():0.000} ms, p99 {inside.GetProperty("p99").GetDouble():0.000} ms, max {inside.GetProperty("max").GetDouble():0.000} ms");
             Console.WriteLine($"server garbage collections while playing: gen0 {gcEnd[0] - gcStart[0]}, gen1 {gcEnd[1] - gcStart[1]}, gen2 {gcEnd[2] - gcStart[2]}, paused {pause} ms in all");
             return dropped == 0 && faults == 0 && coins == expected ? 0 : 1;
         }
@@ -106,6 +110,7 @@ namespace Quillrock.LoadTest
         static async Task SeatGroup(LoadPlayer[] group, long sb, bool fast)
         {
             var buyIn = Math.Max(20 * sb, Math.Min(400 * sb, 25_000));
+            group[0].Observer = true;
             var desk = await group[0].JoinAsync(sb, fast);
             await group[0].SitAsync(1, buyIn);
             await Task.WhenAll(group.Skip(1).Select(async (p, i) =>

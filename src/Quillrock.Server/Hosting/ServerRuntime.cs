@@ -22,7 +22,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         VersionCheck = new VersionCheck(options.AppName, options.MinimumVersion, options.ContentVersion);
         Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>());
         Tables = new TableDirectory(new TableServices(store, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
-            logs.CreateLogger<CashTable>(), clock));
+            logs.CreateLogger<CashTable>(), clock, BetLatency));
     }
 
     /// <summary>The settings the server runs with.</summary>
@@ -41,6 +41,8 @@ public sealed class ServerRuntime : IAsyncDisposable
     public IdleSweeper Idle { get; }
     /// <summary>Open cash tables.</summary>
     public TableDirectory Tables { get; }
+    /// <summary>Time from a bet arriving to its answer being queued.</summary>
+    public LatencyProbe BetLatency { get; } = new();
     /// <summary>The game node's bound port, handed out in redirects.</summary>
     public int GamePort { get; set; }
 

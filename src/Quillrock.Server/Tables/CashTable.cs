@@ -193,7 +193,13 @@ public sealed partial class CashTable : Hosting.Actor
     });
 
     /// <summary>A betting action of the player at his turn.</summary>
-    public void Bet(PlayerSession session, string betType, string amountText) => Post(() =>
+    public void Bet(PlayerSession session, string betType, string amountText)
+    {
+        var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
+        Post(() => PlaceBet(session, betType, amountText, arrived));
+    }
+
+    void PlaceBet(PlayerSession session, string betType, string amountText, long arrived)
     {
         if (Refuse(session, out var m)) return;
         var seat = SeatOf(m);
@@ -220,7 +226,8 @@ public sealed partial class CashTable : Hosting.Actor
         }
         seat.Timeouts = 0;
         Act(seat, choice.Value.Action, choice.Value.Amount, actorId: m.PlayerId);
-    });
+        services.BetLatency.Record(arrived);
+    }
 
     /// <summary>Table chat from a member, relayed to everyone at the table (the sender too).</summary>
     public void Chat(PlayerSession session, Chat chat) => Post(() =>

@@ -7,4 +7,4 @@ namespace Quillrock.Server.Tables;
 
 /// <summary>What every table needs from the rest of the server.</summary>
 public sealed record TableServices(IGameStore Store, BotDirectory Bots, bool BotsEnabled, TablePacing Pacing, int ChatMaxLength,
-    ILogger Log, TimeProvider Clock);
+    ILogger Log, TimeProvider Clock, LatencyProbe BetLatency);
