@@ -8,7 +8,7 @@ public static class CommandLine
 {
     /// <summary>What the command line accepts.</summary>
     public const string Usage =
-        "usage: Quillrock.Server [--data-dir DIR] [--master-port 4433] [--game-port 4434] [--http-port 4435] " +
+        "usage: Quillrock.Server [--data-dir DIR] [--content-dir DIR] [--master-port 4433] [--game-port 4434] [--http-port 4435] " +
         "[--listen 127.0.0.1] [--advertise 127.0.0.1] [--bots on|off] [--session-secret BASE64] [--min-version 1.0.0] " +
         "[--content-version 1.0.1] [--app-name NAME] [--pacing normal|quick]";
 
@@ -25,6 +25,7 @@ public static class CommandLine
             switch (name)
             {
                 case "--data-dir": o = o with { DataDir = Path.GetFullPath(value) }; break;
+                case "--content-dir": o = o with { ContentDir = Path.GetFullPath(value) }; break;
                 case "--master-port" when Port(value) is { } p: o = o with { MasterPort = p }; break;
                 case "--game-port" when Port(value) is { } p: o = o with { GamePort = p }; break;
                 case "--http-port" when Port(value) is { } p: o = o with { HttpPort = p }; break;

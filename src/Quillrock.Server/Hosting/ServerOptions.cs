@@ -59,8 +59,14 @@ public sealed record ServerOptions
     /// <summary>Delays of the table: turn clocks, pauses that leave the client its animations, bot think times.</summary>
     public TablePacing Pacing { get; init; } = TablePacing.Normal;
 
-    /// <summary>Folder served over HTTP as content packages; defaults to "content" in the data folder.</summary>
-    public string ContentDir => Path.Combine(DataDir, "content");
+    /// <summary>Folder served over HTTP as content packages ("platform folder/package.ab"); defaults to "content" in the data folder.</summary>
+    public string ContentDir
+    {
+        get => contentDir ?? Path.Combine(DataDir, "content");
+        init => contentDir = value;
+    }
+
+    readonly string? contentDir;
 
     /// <summary>The per-user data folder used when no data folder is given.</summary>
     public static string DefaultDataDir() =>

@@ -210,22 +210,24 @@ public sealed partial class CashTable : Hosting.Actor
         }
         if (!IsTurnAnnounced(seat.Number)) { Error(session, ErrorTexts.NotYourTurn); RestoreControls(m); return; }
         var legal = hand.GetLegalActions()!;
-        (PlayerAction Action, long Amount)? choice = betType switch
+        string? refusal = null;
+        var (action, put) = (PlayerAction.Fold, 0L);
+        if (betType == "1")
         {
-            "0" => (PlayerAction.Fold, 0),
-            "1" => null,
-            _ => (PlayerAction.Fold, -1),
-        };
-        if (choice is { Amount: -1 }) { Error(session, ErrorTexts.UnknownBetType); RestoreControls(m); return; }
-        if (choice is null)
+            // An empty amount is a check, as the client leaves it out when it is zero.
+            if (Requests.TryAmount(amountText.Length == 0 ? "0" : amountText, out var amount))
+                (action, put, refusal) = Interpret(legal, amount, narrator.VisibleCall(m.PlayerId));
+            else refusal = ErrorTexts.BadNumber;
+        }
+        else if (betType != "0") refusal = ErrorTexts.UnknownBetType;
+        if (refusal is not null)
         {
-            if (!Requests.TryAmount(amountText.Length == 0 ? "0" : amountText, out var amount)) { Error(session, ErrorTexts.BadNumber); RestoreControls(m); return; }
-            var (action, put, refusal) = Interpret(legal, amount, narrator.VisibleCall(m.PlayerId));
-            if (refusal is not null) { Error(session, refusal); RestoreControls(m); return; }
-            choice = (action, put);
+            Error(session, refusal);
+            RestoreControls(m);
+            return;
         }
         seat.Timeouts = 0;
-        Act(seat, choice.Value.Action, choice.Value.Amount, actorId: m.PlayerId);
+        Act(seat, action, put, actorId: m.PlayerId);
         services.BetLatency.Record(arrived);
     }
 
