@@ -55,6 +55,27 @@ public sealed partial class RestartTests
     }
 
     [Fact]
+    public async Task Chips_at_two_tables_at_once_are_each_kept_and_returned()
+    {
+        // A player who moves on while his hand at the first table is still running holds chips at both for a while.
+        var dir = Path.Combine(Path.GetTempPath(), "qr-two-" + Guid.NewGuid().ToString("N"));
+        var db = Path.Combine(dir, "quillrock.db");
+        long id;
+        await using (var store = new SqliteGameStore(db, NullLogger<SqliteGameStore>.Instance))
+        {
+            id = (await store.FindOrCreateAccountAsync(new NewAccount("0twotablesw", "Two", "0", "#0", "", 50_000))).Id;
+            store.Submit(new BuyInWrite(id, "1001", 5_000, 45_000, 5_000, "buy-in"));
+            store.Submit(new BuyInWrite(id, "1002", 10_000, 35_000, 10_000, "buy-in"));
+            store.Submit(new HandResultWrite("1001", 7, 900, [new SeatResult(id, 5_400, 400, 900, true, 3, "", 1, 100)]));
+            await store.FlushAsync();
+            var returned = await store.ReturnTableChipsAsync();
+            Assert.Equal([("1001", 5_400L), ("1002", 10_000L)], returned.Select(r => (r.DeskId, r.Chips)).OrderBy(r => r.DeskId));
+        }
+        Assert.Equal(50_400, Balance(db, id));
+        Assert.Equal(50_400, LedgerSum(db, id));
+    }
+
+    [Fact]
     public async Task Kill_minus_nine_while_playing_loses_no_coins()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qr-kill-" + Guid.NewGuid().ToString("N"));

@@ -40,9 +40,9 @@ public sealed class SqliteGameStore : IGameStore
             CREATE TABLE IF NOT EXISTS ledger(
               id INTEGER PRIMARY KEY AUTOINCREMENT, account_id INTEGER NOT NULL REFERENCES accounts(id), delta INTEGER NOT NULL,
               balance INTEGER NOT NULL, reason TEXT NOT NULL, desk_id TEXT NOT NULL, at TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS table_chips(
-              account_id INTEGER PRIMARY KEY REFERENCES accounts(id), desk_id TEXT NOT NULL, chips INTEGER NOT NULL CHECK(chips >= 0),
-              bought_in INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS seat_chips(
+              account_id INTEGER NOT NULL REFERENCES accounts(id), desk_id TEXT NOT NULL, chips INTEGER NOT NULL CHECK(chips >= 0),
+              bought_in INTEGER NOT NULL, PRIMARY KEY(account_id, desk_id));
             CREATE TABLE IF NOT EXISTS player_stats(
               account_id INTEGER PRIMARY KEY REFERENCES accounts(id), hands_played INTEGER NOT NULL DEFAULT 0,
               hands_won INTEGER NOT NULL DEFAULT 0, biggest_pot INTEGER NOT NULL DEFAULT 0, best_rank INTEGER NOT NULL DEFAULT 0,
@@ -154,15 +154,15 @@ public sealed class SqliteGameStore : IGameStore
                 Cmd(tx, "UPDATE accounts SET coins=$c WHERE id=$a", ("$c", b.CoinsAfter), ("$a", b.AccountId));
                 Ledger(tx, b.AccountId, -b.Amount, b.CoinsAfter, b.Reason, b.DeskId, now);
                 Cmd(tx, """
-                    INSERT INTO table_chips(account_id, desk_id, chips, bought_in) VALUES($a, $d, $ch, $amt)
-                    ON CONFLICT(account_id) DO UPDATE SET desk_id=$d, chips=$ch, bought_in=bought_in+$amt
+                    INSERT INTO seat_chips(account_id, desk_id, chips, bought_in) VALUES($a, $d, $ch, $amt)
+                    ON CONFLICT(account_id, desk_id) DO UPDATE SET chips=$ch, bought_in=bought_in+$amt
                     """, ("$a", b.AccountId), ("$d", b.DeskId), ("$ch", b.ChipsAfter), ("$amt", b.Amount));
                 break;
             case CashOutWrite c:
-                var bought = Scalar(tx, "SELECT bought_in FROM table_chips WHERE account_id=$a", ("$a", c.AccountId));
+                var bought = Scalar(tx, "SELECT bought_in FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 Cmd(tx, "UPDATE accounts SET coins=$c WHERE id=$a", ("$c", c.CoinsAfter), ("$a", c.AccountId));
                 Ledger(tx, c.AccountId, c.Chips, c.CoinsAfter, "cash-out", c.DeskId, now);
-                Cmd(tx, "DELETE FROM table_chips WHERE account_id=$a", ("$a", c.AccountId));
+                Cmd(tx, "DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 EnsureStats(tx, c.AccountId);
                 Cmd(tx, "UPDATE player_stats SET cash_played=cash_played+1, cash_won=cash_won+$w WHERE account_id=$a",
                     ("$w", bought is long b0 && c.Chips > b0 ? 1 : 0), ("$a", c.AccountId));
@@ -170,7 +170,7 @@ public sealed class SqliteGameStore : IGameStore
             case HandResultWrite h:
                 foreach (var s in h.Seats)
                 {
-                    Cmd(tx, "UPDATE table_chips SET chips=$ch WHERE account_id=$a", ("$ch", s.StackAfter), ("$a", s.AccountId));
+                    Cmd(tx, "UPDATE seat_chips SET chips=$ch WHERE account_id=$a AND desk_id=$d", ("$ch", s.StackAfter), ("$a", s.AccountId), ("$d", h.DeskId));
                     Cmd(tx, "UPDATE accounts SET level=$l, exp=$e WHERE id=$a", ("$l", s.Level), ("$e", s.Exp), ("$a", s.AccountId));
                     EnsureStats(tx, s.AccountId);
                     Cmd(tx, """
@@ -235,7 +235,7 @@ public sealed class SqliteGameStore : IGameStore
         var left = new List<(long Account, string Desk, long Chips)>();
         using (var q = c.CreateCommand())
         {
-            q.CommandText = "SELECT account_id, desk_id, chips FROM table_chips";
+            q.CommandText = "SELECT account_id, desk_id, chips FROM seat_chips";
             using var r = q.ExecuteReader();
             while (r.Read()) left.Add((r.GetInt64(0), r.GetString(1), r.GetInt64(2)));
         }
@@ -246,7 +246,7 @@ public sealed class SqliteGameStore : IGameStore
             using var tx = c.BeginTransaction();
             var coins = (long)Scalar(tx, "UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", chips), ("$a", account))!;
             Ledger(tx, account, chips, coins, "chips returned after restart", desk, now);
-            Cmd(tx, "DELETE FROM table_chips WHERE account_id=$a", ("$a", account));
+            Cmd(tx, "DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", account), ("$d", desk));
             tx.Commit();
             returned.Add(new ReturnedChips(account, desk, chips, coins));
         }
