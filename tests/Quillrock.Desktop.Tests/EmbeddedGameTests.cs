@@ -23,6 +23,9 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Application.PersistentDataPath = Path.Combine(work, "client");
         Preferences.Store = new MemoryPreferenceStore();
         LoginPanel.loginState = 0;
+        LoginPanel.instance = null;
+        LobbyManager.instance = null;
+        AssetBundleManager.instance = null;
         server = await EmbeddedServer.StartAsync(work);
         host = new HeadlessHost();
         ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
@@ -31,6 +34,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     public async ValueTask DisposeAsync()
     {
         NetworkManager.instance?.Disconnect();
+        foreach (var child in host.Root.Children.ToList()) child.Destroy();
         if (server is not null) await server.DisposeAsync();
         try { Directory.Delete(work, recursive: true); } catch (IOException) { }
     }
@@ -66,5 +70,25 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Assert.Equal("50,000", badge.txtTotalCoins!.Content);
         Assert.Equal("ID：" + GameData.instance.PlayerId, badge.txtPlayerId!.Content);
         Assert.Equal("", NetworkManager.instance.appId); // logged in on the game node after the redirect
+    }
+
+    [Fact]
+    public void A_sandbox_social_player_types_a_name_and_reaches_the_lobby_under_it()
+    {
+        StepUntil(() => LoginPanel.instance is { IsShown: true } && LoginPanel.instance.btnFacebookAuth.IsEnabled, "the login screen");
+        host.Step(2); // the screen wires its social button when it starts
+        host.Click(LoginPanel.instance!.btnFacebookAuth);
+        host.Step(2);
+        var dialog = host.Root.FindInChildren<SandboxLoginDialog>()!;
+        Assert.NotNull(dialog);
+        host.Type("Ann");
+        host.Click(dialog.Find<Button>("btnOk")!);
+        StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && !LoginPanel.instance!.IsShown,
+            "the lobby after the social login");
+
+        Assert.Equal((int)PlatformIdType.facebook, GameData.instance.curPlatformIdType);
+        Assert.Equal(SandboxSocialProvider.AccountId, GameData.instance.PlayerAuthId);
+        Assert.Equal("Ann", LobbyManager.instance!.playerInfo.txtPlayerName!.Content);
+        Assert.Equal(50_000, GameData.instance.TotalCoins);
     }
 }
