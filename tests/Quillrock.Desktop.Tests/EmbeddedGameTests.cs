@@ -46,7 +46,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         {
             if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
             host.Step();
-            Thread.Sleep(2);
+            Thread.Sleep(15); // about real time, as the network is real
         }
     }
 

@@ -59,13 +59,13 @@ internal sealed class FakeServer : IDisposable
         catch (Exception) { }
     }
 
-    /// <summary>The next frame the client wrote with this code, stepping the client's frames while waiting.</summary>
+    /// <summary>The next frame the client wrote with this code, stepping the client's frames (about real time) while waiting.</summary>
     public T Next<T>(ContactCode code, HeadlessHost host) where T : IMessage<T>, new()
     {
         var deadline = DateTime.UtcNow + ClientHarness.Patience;
         while (DateTime.UtcNow < deadline)
         {
-            if (frames.TryTake(out var frame, 5))
+            if (frames.TryTake(out var frame, 15))
             {
                 if (frame.Code == (byte)code) return new MessageParser<T>(() => new T()).ParseFrom(frame.Body);
                 continue;
@@ -81,7 +81,7 @@ internal sealed class FakeServer : IDisposable
         var deadline = DateTime.UtcNow + wait;
         while (DateTime.UtcNow < deadline)
         {
-            if (frames.TryTake(out var frame, 5))
+            if (frames.TryTake(out var frame, 15))
             {
                 if (frame.Code == (byte)code) return false;
                 continue;
@@ -155,7 +155,7 @@ internal sealed class ClientWorld : IDisposable
         {
             if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
             host.Step();
-            Thread.Sleep(1);
+            Thread.Sleep(15); // about real time: the reconnect check must not outrun a slow connect
         }
     }
 
