@@ -35,13 +35,11 @@ public class MySceneManager : Node
     protected override void Awake()
     {
         if (Host?.Scenes.ActiveScene is { } active) curScene = active.Name;
+        // Subscribed at creation: on loopback the connection can complete before this node's first frame.
+        NetworkManager.instance.del_connectServer.Add(OnConnectServer);
     }
 
-    protected override void Start()
-    {
-        NetworkManager.instance.del_connectServer.Add(OnConnectServer);
-        Host!.Scenes.ActiveSceneChanged += OnSceneChanged;
-    }
+    protected override void Start() => Host!.Scenes.ActiveSceneChanged += OnSceneChanged;
 
     protected override void OnDestroy()
     {

@@ -57,6 +57,10 @@ public partial class RoomPlayer : Node
         var back = CurGameData.instance?.sprPokerBg;
         foreach (var child in objSmallPoker.Children)
             if (child is Image img) img.Sprite = back;
+        // Wired at creation, not at the first frame: a press can come in the frame the table screen opens.
+        btnSeat.OnClick.Add(OnBtnSeat);
+        btnGift.OnClick.Add(OnBtnGift);
+        imgPlayerIcon.OnClick.Add(() => OnBtnShowDetailInfoPanel(true));
         var room = RoomManager.instance;
         if (room != null)
         {
@@ -67,9 +71,6 @@ public partial class RoomPlayer : Node
 
     protected override void Start()
     {
-        btnSeat.OnClick.Add(OnBtnSeat);
-        btnGift.OnClick.Add(OnBtnGift);
-        imgPlayerIcon.OnClick.Add(() => OnBtnShowDetailInfoPanel(true));
         playerIdInRoom = (UIRoomPanel.instance?.listRoomPlayers.IndexOf(this) ?? 0) + 1;
     }
 

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Google.Protobuf;
+using Quillrock.Client.Lobby;
+using Quillrock.Client.Session;
+using Quillrock.Client.Table;
+using Quillrock.Engine;
+using Quillrock.Protocol;
+using Quillrock.Server.Hosting;
+using TexasHoldem;
+
+namespace Quillrock.EndToEnd.Tests.Table;
+
+/// <summary>The real client on a headless host against the real server in the same process, over loopback TCP.</summary>
+public sealed class TableAgainstServerTests
+{
+    private sealed class NoSocialNetwork : ISocialProvider
+    {
+        public IReadOnlyList<string> GrantedPermissions => [];
+        public bool IsLoggedIn => false;
+        public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback) => callback(new SocialLoginResult(false, "no social network in tests"));
+        public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback) => callback(null);
+        public void LogOut() { }
+    }
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>Steps frames (at most real time apart) until the condition holds; fails with what was awaited.</summary>
+    private static readonly List<string> LogLines = [];
+
+    private static void Until(HeadlessHost host, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+                lock (LogLines) Assert.Fail("timed out waiting for " + what + "; last log lines:\n" + string.Join("\n", LogLines.TakeLast(40)));
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public async Task Quick_seat_sit_with_a_buy_in_play_hands_to_a_showdown_stand_up_and_leave()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-table-e2e-" + Guid.NewGuid().ToString("N"));
+        // The content packages the client fetches at start, served by the server's content folder.
+        var packages = Path.Combine(dir, "content", AssetBundleManager.PlatformFolder);
+        Directory.CreateDirectory(packages);
+        foreach (var kind in Enum.GetValues<AssetBundleEnum>())
+            File.WriteAllBytes(Path.Combine(packages, kind + ".ab"), new ContentPackage(new Dictionary<string, string> { ["name"] = kind.ToString() }).ToBytes());
+        Application.PersistentDataPath = Path.Combine(dir, "client");
+        await using var server = await GameServer.StartAsync(new ServerOptions
+        {
+            DataDir = dir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = true, Pacing = TablePacing.Quick,
+        }, _ => { }, TestContext.Current.CancellationToken);
+        Preferences.Store = new MemoryPreferenceStore();
+        Log.Written += (level, line) => { lock (LogLines) LogLines.Add($"{level}: {line}"); };
+        var sent = new List<IMessage>();
+        var send = TableNet.Send;
+        TableNet.Send = (m, c) => { sent.Add(m); send(m, c); };
+        try
+        {
+            var host = new HeadlessHost();
+            ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new NoSocialNetwork()));
+            // A first start offers the login buttons once the version check has passed: play as a guest.
+            Until(host, () => LoginPanel.instance is { IsShown: true } login && login.btnFacebookAuth.ActiveInHierarchy, "the login buttons");
+            host.Step(30);
+            if (LoginPanel.loginState == 0) LoginPanel.instance!.OnBtnLoginVisitor();
+            Until(host, () => LoginPanel.loginState == 2 && LobbyManager.instance is { ActiveInHierarchy: true }, "the lobby after login");
+            var data = GameData.instance;
+            var startCoins = data.TotalCoins;
+
+            // Quick seat: the server picks a table and the player watches it.
+            LobbyManager.instance!.OnBtnTexasHoldem();
+            var panel = UIRoomPanel.instance!;
+            Until(host, () => panel.ActiveInHierarchy && RoomManager.instance!.roomNumber != "-1", "the table screen");
+            Assert.Null(RoomManager.instance!.myPlayer);
+
+            // Press a free seat and buy in with the dialog.
+            var free = panel.listRoomPlayers.First(s => s.ActiveInHierarchy && s.objIdle.ActiveInHierarchy);
+            Until(host, () => host.Input.HitTest(free.btnSeat.WorldBounds.Center) == free.btnSeat, "the wait mask to lift off the table");
+            host.Click(free.btnSeat);
+            Assert.True(panel.seatSettingPanel.ActiveInHierarchy);
+            var buyIn = panel.BuyInCoins;
+            Assert.InRange(buyIn, CurGameData.instance!.GetBuyInMin(), CurGameData.instance.GetBuyInMax());
+            host.Click(panel.btnBuyIn);
+            Until(host, () => RoomManager.instance!.myPlayer != null, "my seat");
+            var me = RoomManager.instance!.myPlayer!;
+            Assert.Same(panel.listRoomPlayers[0], me);
+            Until(host, () => data.TotalCoins == startCoins - buyIn, "the buy-in taken from my coins");
+
+            // Play with the real buttons at my turns until a hand ended with a showdown of two hands or more.
+            var ctrl = TexasHoldemCtrl.instance!;
+            var showdowns = 0;
+            var hands = 0;
+            Rankinglist? seen = null;
+            Until(host, () =>
+            {
+                if (ctrl.objCtrl.ActiveInHierarchy && ctrl.btnCall.ActiveInHierarchy) host.Click(ctrl.btnCall);
+                if (ctrl.rankInfo != null && !ReferenceEquals(ctrl.rankInfo, seen))
+                {
+                    seen = ctrl.rankInfo;
+                    hands++;
+                    if (seen.RankingList.Count > 1) showdowns++;
+                }
+                return showdowns >= 1 && hands >= 2;
+            }, "a showdown with bots");
+            Assert.Contains(sent, m => m is BetReq);
+            Assert.All(panel.listRoomPlayers.Where(s => s.IsSitDown()), s => Assert.True(s.TotalScore >= 0));
+
+            // Stand up, then leave: the lobby comes back and the coins are the server's.
+            panel.OnBtnStandUp();
+            Until(host, () => RoomManager.instance!.myPlayer == null && panel.GetRoomPlayerById(data.PlayerId) == null, "standing up");
+            panel.OnBtnLeaveRoom();
+            Until(host, () => LobbyManager.instance!.ActiveInHierarchy && !panel.ActiveInHierarchy, "the lobby after leaving");
+            var account = server.Runtime.Accounts.Find(data.PlayerId)!;
+            Until(host, () => data.TotalCoins == account.Coins, "the server's coin total");
+            Assert.True(data.TotalCoins > startCoins - buyIn || me.TotalScore == 0, "the chips left at the table came back");
+        }
+        finally
+        {
+            TableNet.Send = send;
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
