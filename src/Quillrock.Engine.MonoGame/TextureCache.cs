@@ -11,11 +11,23 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     readonly List<WeakReference<Texture2D>> made = new(256);
 
-    /// <summary>The texture of a sprite, uploaded the first time it is drawn.</summary>
+    Texture2D? missing;
+
+    /// <summary>
+    /// The texture of a sprite, uploaded the first time it is drawn. A picture whose pixels cannot be made is logged
+    /// once and drawn as nothing from then on, so one bad picture never stops the window.
+    /// </summary>
     public Texture2D Get(Sprite sprite)
     {
         if (sprite.RendererSlot is Texture2D { IsDisposed: false } texture && texture.GraphicsDevice == device) return texture;
-        var pixels = Premultiply(sprite.GetPixels());
+        byte[] pixels;
+        try { pixels = Premultiply(sprite.GetPixels()); }
+        catch (Exception e)
+        {
+            Log.Error($"picture '{sprite.Name}' could not be drawn", e);
+            sprite.RendererSlot = Missing();
+            return (Texture2D)sprite.RendererSlot;
+        }
         texture = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
         sprite.RendererSlot = texture;
@@ -23,6 +35,14 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         if (made.Count == made.Capacity) made.RemoveAll(static w => !w.TryGetTarget(out _));
         made.Add(new WeakReference<Texture2D>(texture));
         return texture;
+    }
+
+    Texture2D Missing()
+    {
+        if (missing is { IsDisposed: false }) return missing;
+        missing = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        missing.SetData(new byte[4]);
+        return missing;
     }
 
     /// <summary>Straight-alpha RGBA to premultiplied RGBA, the form the default alpha blend expects.</summary>
@@ -42,6 +62,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     public void Dispose()
     {
+        missing?.Dispose();
         foreach (var w in made)
             if (w.TryGetTarget(out var t)) t.Dispose();
         made.Clear();

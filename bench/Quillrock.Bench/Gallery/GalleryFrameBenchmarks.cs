@@ -36,8 +36,7 @@ public class GalleryFrameBenchmarks
         for (int i = 0; i < 240; i++) game.RunOneFrame();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
+    // No cleanup: the window goes with the benchmark process, and tearing MonoGame down outside Run is not needed.
 
     [Benchmark(Description = "update")]
     public void Update() => host.Tick(1f / 60f);
