@@ -72,7 +72,13 @@ public partial class LobbyManager
             (objOurMailPanel = BuildMailPanel()),
             (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
             (playerSettingPanel = new UIPlayerSettingPanel { Name = nameof(playerSettingPanel) }),
-            (settingPanel = new UISettingPanel { Name = nameof(UISettingPanel) }),
+            // The settings panel sits in its own layer, so the modal mask put behind it still covers the lobby.
+            new Node
+            {
+                Name = "settingLayer",
+                Size = new Vector2(Design.Width, Design.Height),
+                Children = { (settingPanel = new UISettingPanel { Name = nameof(UISettingPanel) }) },
+            },
         });
 
         // Panels of later builds: shown, but not pressable until they exist.
@@ -95,8 +101,8 @@ public partial class LobbyManager
                 Look.FullMask("imgMask", Look.Mask),
                 Look.Panel("imgBg", default, new(900, 560)),
                 Look.Label("txtTitle", "TEXAS HOLD'EM", new(0, 235), new(600, 50), 36, Look.Gold, bold: true),
-                new Image { Name = "imgCoin", Sprite = Look.Art("UI/Coin"), Position = new(-90, 180), Size = new(36, 36) },
-                (txtSettingPanelCoins = Look.Label(nameof(txtSettingPanelCoins), "", new(20, 180), new(200, 40), 28, Look.Gold, bold: true, align: TextAlign.Left)),
+                new Image { Name = "imgCoin", Sprite = Look.Art("UI/Coin"), Position = new(-45, 180), Size = new(36, 36) },
+                (txtSettingPanelCoins = Look.Label(nameof(txtSettingPanelCoins), "", new(75, 180), new(200, 40), 28, Look.Gold, bold: true, align: TextAlign.Left)),
                 Look.Label("txtBlindsTitle", "BLINDS", new(-200, 120), new(300, 30), 20, Look.Muted),
                 (txtBlinds = Look.Label(nameof(txtBlinds), "", new(-200, 85), new(300, 44), 34, Look.Ink, bold: true)),
                 Look.Label("txtBuyInTitle", "BUY-IN", new(200, 120), new(300, 30), 20, Look.Muted),

@@ -21,7 +21,8 @@ public partial class PlayerInfo
         badge.txtPlayerName = badge.Add(Look.Label(nameof(txtPlayerName), "", new(30, 26), new(220, 32), 24, Look.Ink, bold: true, align: TextAlign.Left));
         badge.txtPlayerId = badge.Add(Look.Label(nameof(txtPlayerId), "", new(30, 0), new(220, 24), 17, Look.Muted, align: TextAlign.Left));
         badge.txtTotalCoins = badge.Add(Look.Label(nameof(txtTotalCoins), "", new(30, -27), new(220, 30), 24, Look.Gold, bold: true, align: TextAlign.Left));
-        badge.txtLevel = badge.Add(Look.Label(nameof(txtLevel), "1", new(175, 26), new(60, 30), 22, Look.Gold, bold: true));
+        badge.Add(Look.Label("txtLevelTitle", "LV", new(152, 26), new(40, 30), 18, Look.Muted, bold: true));
+        badge.txtLevel = badge.Add(Look.Label(nameof(txtLevel), "1", new(188, 26), new(50, 30), 22, Look.Gold, bold: true, align: TextAlign.Left));
         badge.Add(new Image { Name = "imgExpBg", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Position = new(175, -5), Size = new(70, 12), BlocksInput = false });
         badge.imgExp = badge.Add(new Image
         {

@@ -22,21 +22,30 @@ public partial class UIPlayerSettingPanel
 
     void BuildLayout()
     {
-        Size = new Vector2(760, 520);
+        Size = new Vector2(920, 460);
         Look.Compose(this, new Node[]
         {
+            Look.FullMask("imgMask", Look.Mask),
             Look.Panel("imgBg", default, Size),
-            Look.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 215), new(600, 50), 32, Look.Gold, bold: true),
+            Look.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 185), new(600, 50), 32, Look.Gold, bold: true),
             (objIconPanel = new Node
             {
                 Name = nameof(objIconPanel),
-                Size = new(700, 340),
-                Children = { (Icons = new GridLayout { Name = nameof(Icons), Size = new(680, 330), CellSize = new(112, 112), Spacing = new(8, 8) }) },
+                Position = new(0, 20),
+                Size = new(840, 210),
+                Children =
+                {
+                    (Icons = new GridLayout
+                    {
+                        Name = nameof(Icons), Size = new(840, 210), CellSize = new(96, 96), Spacing = new(10, 10),
+                        Columns = 8, CenterRows = true, FitContent = false,
+                    }),
+                },
             }),
-            (btnSetPlayerInfo = Look.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -210), new(260, 64))),
-            (btnClose = new Button { Name = nameof(btnClose), Sprite = Look.Art("UI/Close"), Position = new(350, 230), Size = new(44, 44) }),
+            (btnSetPlayerInfo = Look.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64))),
+            (btnClose = new Button { Name = nameof(btnClose), Sprite = Look.Art("UI/Close"), Position = new(430, 200), Size = new(44, 44) }),
         });
-        transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = Look.Art("UI/Glow"), Size = new(112, 112), BlocksInput = false, Active = false };
+        transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = Look.Art("Table/SeatFrame"), Size = new(108, 108), BlocksInput = false, Active = false };
         Add(transChooseIconBg);
         btnClose.OnClick.Add(() => ShowPanel(false));
     }
