@@ -27,7 +27,6 @@ namespace Quillrock.LoadTest
 
         public static async Task<int> RunAsync(LoadOptions o)
         {
-            ThreadPool.SetMinThreads(Environment.ProcessorCount * 4, Environment.ProcessorCount * 4);
             System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
             using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{o.HttpPort}/"), Timeout = TimeSpan.FromSeconds(10) };
             var before = await ServerStats(http);
