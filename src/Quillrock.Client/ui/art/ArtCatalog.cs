@@ -149,15 +149,27 @@ public static class ArtCatalog
         }
     }
 
+    /// <summary>Pictures the first screens show, drawn first by the prewarm so the login screen never waits for them.</summary>
+    static readonly string[] FirstNeeded =
+    [
+        "Table/Background", "UI/LoadBg", "UI/Logo", "UI/Panel", "UI/White", "UI/BtnGreen", "UI/BtnBlue", "UI/BtnGrey",
+        "UI/ToggleOn", "UI/ToggleOff", "UI/InputBox", "UI/InputBoxFocused", "UI/Close", "UI/Coin", "UI/Glow",
+    ];
+
     /// <summary>
-    /// Draws every picture and synthesises every sound on a worker thread (pictures first, in registration order),
-    /// so they are ready before screens ask. Safe to call more than once.
+    /// Draws every picture and synthesises every sound on a worker thread (those the first screens show first, then
+    /// the rest in registration order), so they are ready before screens ask. Safe to call more than once.
     /// </summary>
     public static Task PrewarmInBackground(CancellationToken cancel = default)
     {
         Register();
         return Task.Run(() =>
         {
+            foreach (var path in FirstNeeded)
+            {
+                if (cancel.IsCancellationRequested) return;
+                if (Resources.Load<Sprite>(path) is { RendererSlot: null } first) first.GetPixels();
+            }
             foreach (var s in Sprites)
             {
                 if (cancel.IsCancellationRequested) return;
@@ -169,16 +181,31 @@ public static class ArtCatalog
 
     static Sprite Add(List<Sprite> list, string path, int width, int height, Func<ArtImage> draw, ArtBorder border = default)
     {
-        var sprite = new Sprite(path, width, height, () =>
-        {
-            var image = draw();
-            if (image.Width != width || image.Height != height)
-                throw new InvalidOperationException($"generator for '{path}' drew {image.Width}x{image.Height}, expected {width}x{height}");
-            return image.Rgba;
-        }, border.IsEmpty ? default : new SliceBorder(border.Left, border.Bottom, border.Right, border.Top));
+        var sprite = new Sprite(path, width, height, SharedDrawing(path, width, height, draw),
+            border.IsEmpty ? default : new SliceBorder(border.Left, border.Bottom, border.Right, border.Top));
         Resources.Register(path, sprite);
         list.Add(sprite);
         return sprite;
+    }
+
+    // The prewarm thread and the main thread may ask for the same picture at once: the second waits for the first
+    // drawing instead of drawing it again (the result is held only weakly, so released pixels can be collected).
+    static Func<byte[]> SharedDrawing(string path, int width, int height, Func<ArtImage> draw)
+    {
+        var gate = new object();
+        var last = new WeakReference<byte[]>(null!);
+        return () =>
+        {
+            lock (gate)
+            {
+                if (last.TryGetTarget(out var ready)) return ready;
+                var image = draw();
+                if (image.Width != width || image.Height != height)
+                    throw new InvalidOperationException($"generator for '{path}' drew {image.Width}x{image.Height}, expected {width}x{height}");
+                last.SetTarget(image.Rgba);
+                return image.Rgba;
+            }
+        };
     }
 
     static void AddSound(List<AudioClip> list, string path, string name, Func<SoundClipData> make)
