@@ -90,5 +90,6 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Assert.Equal(SandboxSocialProvider.AccountId, GameData.instance.PlayerAuthId);
         Assert.Equal("Ann", LobbyManager.instance!.playerInfo.txtPlayerName!.Content);
         Assert.Equal(50_000, GameData.instance.TotalCoins);
+        Assert.True(new SandboxSocialProvider().IsLoggedIn); // still logged in at the next start, like a kept token
     }
 }

@@ -83,10 +83,10 @@ public partial class GameData : Node
     {
         listDefaultIcons.Clear();
         listDefaultIcons.AddRange(Resources.LoadAll<Sprite>(DefaultIconFolder));
-        sprLoadBg ??= Resources.Load<Sprite>("ui/loadBg");
-        sprPlayerSexMale ??= Resources.Load<Sprite>("ui/sexMale");
-        sprPlayerSexFeMale ??= Resources.Load<Sprite>("ui/sexFemale");
-        sprPlayerSexNone ??= Resources.Load<Sprite>("ui/sexNone");
+        sprLoadBg ??= Resources.Load<Sprite>("Table/Background");
+        sprPlayerSexMale ??= Resources.Load<Sprite>("UI/SexMale");
+        sprPlayerSexFeMale ??= Resources.Load<Sprite>("UI/SexFemale");
+        sprPlayerSexNone ??= Resources.Load<Sprite>("UI/SexNone");
         sprPlayerDefaultIcon ??= listDefaultIcons.Count > 0 ? listDefaultIcons[0] : null;
         Invoke(SetNotFirstPlay, 5f);
     }

@@ -13,12 +13,17 @@ namespace Quillrock.Desktop.Platform;
 public sealed class SandboxSocialProvider : ISocialProvider
 {
     /// <summary>Preference keys of the sandbox account.</summary>
-    public const string IdKey = "sandboxSocialId", NameKey = "sandboxSocialName";
+    public const string IdKey = "sandboxSocialId", NameKey = "sandboxSocialName", LoggedInKey = "sandboxSocialLoggedIn";
     /// <summary>Longest name the dialog accepts.</summary>
     public const int MaxNameLength = 16;
     const int BuiltInAvatars = 12;
 
-    bool loggedIn;
+    // Kept like a social network's access token, so a returning player is still logged in at the next start.
+    static bool loggedIn
+    {
+        get => Preferences.GetInt(LoggedInKey, 0) == 1;
+        set => Preferences.SetInt(LoggedInKey, value ? 1 : 0);
+    }
 
     /// <inheritdoc />
     public bool IsLoggedIn => loggedIn;
