@@ -96,14 +96,42 @@ public sealed partial class CashTable
                     if (gen != generation || timeline.Count == 0 || !ReferenceEquals(timeline.Peek(), step)) return;
                     stepTimer = null;
                     timeline.Dequeue();
-                    Execute(step);
+                    Guarded(step);
                     Pump();
                 });
                 return;
             }
             timeline.Dequeue();
+            Guarded(step);
+        }
+    }
+
+    /// <summary>
+    /// Runs a step; should one ever fail, the hand is called off (every seat keeps the stack it had before it)
+    /// instead of leaving the table waiting for a step that will not come.
+    /// </summary>
+    void Guarded(Step step)
+    {
+        try
+        {
             Execute(step);
         }
+        catch (Exception e)
+        {
+            services.Log.LogError(e, "Table {Desk} failed a step of hand {Hand}; calling the hand off", DeskId, handNumber);
+            CallOffHand();
+        }
+    }
+
+    void CallOffHand()
+    {
+        CancelTimers();
+        hand = null;
+        narrator = null;
+        lastState = null;
+        BroadcastRoomInfo();
+        var gen = generation;
+        nextHandTimer = After(Pacing.FoldWinPause, () => { if (gen == generation) StartHand(); });
     }
 
     void Execute(Step step)
@@ -189,12 +217,16 @@ public sealed partial class CashTable
     void FinishHand(HandResult result)
     {
         EndTurn();
+        // The stacks change together and first, so nothing after this can leave a hand half paid.
+        foreach (var p in result.Players) seats[p.Seat - 1]!.Stack = p.EndStack;
+        hand = null;
+        narrator = null;
+        lastState = null;
         var played = new List<SeatResult>();
         var humansInHand = new List<Member>();
         foreach (var p in result.Players)
         {
             var seat = seats[p.Seat - 1]!;
-            seat.Stack = p.EndStack;
             var won = p.Net > 0;
             var rank = p.Shown ? (int)p.Value!.Value.Category : 0;
             var cards = string.Join(",", p.BestFive.Select(c => c.Code.ToString(CultureInfo.InvariantCulture)));
@@ -214,9 +246,6 @@ public sealed partial class CashTable
         }
         // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
         if (played.Count > 0) services.Store.Submit(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played));
-        hand = null;
-        narrator = null;
-        lastState = null;
         foreach (var h in humansInHand) SendProfile(h);
 
         foreach (var seat in seats.OfType<Seat>().ToList())
