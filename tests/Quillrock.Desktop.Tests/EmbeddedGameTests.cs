@@ -92,4 +92,27 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Assert.Equal(50_000, GameData.instance.TotalCoins);
         Assert.True(new SandboxSocialProvider().IsLoggedIn); // still logged in at the next start, like a kept token
     }
+
+    [Fact]
+    public void A_returning_guest_logs_in_by_itself_as_the_same_player()
+    {
+        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        host.Click(LoginPanel.instance!.btnLoginVisitor);
+        StepUntil(() => LoginPanel.loginState == 2 && !LoginPanel.instance!.IsShown, "the first login");
+        var player = GameData.instance.PlayerId;
+
+        // Quit and start again on the same preferences and data folder.
+        NetworkManager.instance.Disconnect();
+        foreach (var child in host.Root.Children.ToList()) child.Destroy();
+        LoginPanel.instance = null;
+        LobbyManager.instance = null;
+        LoginPanel.loginState = 0;
+        host = new HeadlessHost();
+        ClientBoot.Start(host, new ClientSettings("127.0.0.1", server!.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
+
+        StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && LoginPanel.instance is { IsShown: false },
+            "the automatic login");
+        Assert.Equal(player, GameData.instance.PlayerId);
+        Assert.Equal("50,000", LobbyManager.instance!.playerInfo.txtTotalCoins!.Content);
+    }
 }
