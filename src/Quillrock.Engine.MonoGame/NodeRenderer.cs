@@ -24,7 +24,7 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly VertexPositionColorTexture[] radialVertices = new VertexPositionColorTexture[24];
     readonly Rectangle[] clipStack = new Rectangle[32];
-    readonly NVector2[] pie = new NVector2[8];
+    readonly NVector2[] pie = new NVector2[RadialFillGeometry.MaxPoints];
     int clipDepth;
     Rectangle frameRect;
     NMatrix view;
@@ -195,38 +195,14 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
 
     void DrawRadial(Texture2D texture, Rect r, in NMatrix m, XColor tint, float amount, FillOrigin origin, bool clockwise)
     {
-        float start = origin switch { FillOrigin.Bottom => -MathF.PI / 2, FillOrigin.Right => 0f, FillOrigin.Top => MathF.PI / 2, _ => MathF.PI };
-        float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
-        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
-        var centre = new NVector2(r.X + hw, r.Y + hh);
-
-        // Boundary points: the start, every corner passed on the way, the end (exact on a rectangle).
-        int count = 0;
-        pie[count++] = OnEdge(start, hw, hh);
-        float cornerAngle = MathF.Atan2(hh, hw);
-        Span<float> corners = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
-        float dir = MathF.Sign(sweep), total = MathF.Abs(sweep);
-        // Visit corners in sweep order by their distance along the sweep from the start.
-        Span<float> passed = stackalloc float[4];
-        int passedCount = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            float d = (corners[i] - start) * dir;
-            d %= MathF.Tau;
-            if (d < 0) d += MathF.Tau;
-            if (d > 1e-4f && d < total) passed[passedCount++] = d;
-        }
-        passed[..passedCount].Sort();
-        for (int i = 0; i < passedCount; i++) pie[count++] = OnEdge(start + dir * passed[i], hw, hh);
-        pie[count++] = OnEdge(start + sweep, hw, hh);
-
+        int count = RadialFillGeometry.Outline(r, amount, origin, clockwise, pie);
+        var centre = r.Center;
         int v = 0;
-        var uvCentre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < count && v + 3 <= radialVertices.Length; i++)
         {
-            radialVertices[v++] = Vertex(centre, centre, r, m, tint);
-            radialVertices[v++] = Vertex(centre + pie[i], centre, r, m, tint);
-            radialVertices[v++] = Vertex(centre + pie[i + 1], centre, r, m, tint);
+            radialVertices[v++] = Vertex(centre, r, m, tint);
+            radialVertices[v++] = Vertex(pie[i], r, m, tint);
+            radialVertices[v++] = Vertex(pie[i + 1], r, m, tint);
         }
         if (v == 0) return;
         batch.End();
@@ -243,14 +219,7 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer);
     }
 
-    static NVector2 OnEdge(float angle, float hw, float hh)
-    {
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        float t = MathF.Min(MathF.Abs(c) < 1e-6f ? float.MaxValue : hw / MathF.Abs(c), MathF.Abs(s) < 1e-6f ? float.MaxValue : hh / MathF.Abs(s));
-        return new NVector2(c * t, s * t);
-    }
-
-    static VertexPositionColorTexture Vertex(NVector2 local, NVector2 centre, Rect r, in NMatrix m, XColor tint)
+    static VertexPositionColorTexture Vertex(NVector2 local, Rect r, in NMatrix m, XColor tint)
     {
         var p = NVector2.Transform(local, m);
         var uv = new Vector2((local.X - r.X) / r.Width, 1f - (local.Y - r.Y) / r.Height);
