@@ -9,9 +9,6 @@ public sealed class AccountDirectory(IGameStore store)
     readonly ConcurrentDictionary<long, PlayerAccount> live = new();
     readonly ConcurrentDictionary<string, long> byPlayerId = new();
 
-    /// <summary>The store the accounts record their changes in.</summary>
-    public IGameStore Store => store;
-
     /// <summary>The account of a player code, created with the given profile when new.</summary>
     public async Task<(PlayerAccount Account, bool Created)> LoginAsync(NewAccount request)
     {

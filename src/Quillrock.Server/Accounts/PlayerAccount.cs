@@ -63,19 +63,12 @@ public sealed class PlayerAccount(AccountRecord record)
     }
 
     /// <summary>Adds experience for a finished hand; returns the new level and experience for the hand's record.</summary>
-    public (int Level, long Exp, bool LevelUp) GainExp(long gained)
+    public (int Level, long Exp) GainExp(long gained)
     {
         lock (gate)
         {
-            var before = level;
             (level, exp) = Levels.Add(level, exp, gained);
-            return (level, exp, level > before);
+            return (level, exp);
         }
-    }
-
-    /// <summary>Chips returned by the store at start-up (already recorded there).</summary>
-    internal void Restore(long coinsAfter)
-    {
-        lock (gate) coins = coinsAfter;
     }
 }

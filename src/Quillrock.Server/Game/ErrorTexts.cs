@@ -37,5 +37,4 @@ public static class ErrorTexts
     public const string NoSuchPlayer = "There is no such player.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";
-    public const string ServerBusy = "The server is busy. Please try again.";
 }

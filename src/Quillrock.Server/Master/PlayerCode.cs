@@ -12,7 +12,4 @@ public static class PlayerCode
         && code[0] is '0' or '1'
         && code[^1] == 'w'
         && code.AsSpan(1, code.Length - 2).IndexOfAnyExceptInRange((char)0x21, (char)0x7e) < 0;
-
-    /// <summary>True for guest codes.</summary>
-    public static bool IsGuest(string code) => code.StartsWith('0');
 }

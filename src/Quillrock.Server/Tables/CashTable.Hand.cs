@@ -232,7 +232,7 @@ public sealed partial class CashTable
             var cards = string.Join(",", p.BestFive.Select(c => c.Code.ToString(CultureInfo.InvariantCulture)));
             if (seat.Human is { } h)
             {
-                var (level, exp, _) = h.Account.GainExp(Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
+                var (level, exp) = h.Account.GainExp(Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
                 played.Add(new SeatResult(h.Account.Id, p.EndStack, p.Net, p.Won, won, rank, cards, level, exp));
                 humansInHand.Add(h);
             }

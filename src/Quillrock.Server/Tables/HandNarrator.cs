@@ -43,7 +43,7 @@ public sealed class HandNarrator
 
     readonly List<SeatView> seats;
     readonly Dictionary<int, SeatView> bySeat;
-    readonly Func<TimeSpan> roundPause, runoutStreet;
+    readonly TimeSpan roundPause, runoutStreet;
     readonly List<Card> board = new(5);
     long pool;
     int dealerSeat, smallSeat, bigSeat;
@@ -54,8 +54,8 @@ public sealed class HandNarrator
     {
         seats = players.OrderBy(p => p.Seat).Select(p => new SeatView(p.Seat, p.PlayerId) { Stack = p.Stack }).ToList();
         bySeat = seats.ToDictionary(s => s.Seat);
-        this.roundPause = () => roundPause;
-        this.runoutStreet = () => runoutStreet;
+        this.roundPause = roundPause;
+        this.runoutStreet = runoutStreet;
     }
 
     /// <summary>The player id at a seat of the hand.</summary>
@@ -76,9 +76,6 @@ public sealed class HandNarrator
         var me = seats.Find(s => s.PlayerId == playerId);
         return me is null ? 0 : Math.Min(seats.Max(s => s.Bet) - me.Bet, me.Stack);
     }
-
-    /// <summary>The current state with nobody's action in it (for a player whose request was refused).</summary>
-    public BetInfo Current(int? nextSeat) => State(action: null, nextSeat);
 
     /// <summary>Steps for <paramref name="events"/>; <paramref name="firstDelay"/> is the pause before the first.</summary>
     public List<Step> Narrate(IReadOnlyList<HandEvent> events, TimeSpan firstDelay)
@@ -160,7 +157,7 @@ public sealed class HandNarrator
                     FlushBlinds(null);
                     board.Clear();
                     board.AddRange(b.Board);
-                    delay += roundJustEnded ? roundPause() : runoutStreet();
+                    delay += roundJustEnded ? roundPause : runoutStreet;
                     roundJustEnded = false;
                     Add(new BetInfoStep(delay, State(null, NextTurn(i + 1)), null));
                     break;
@@ -193,7 +190,7 @@ public sealed class HandNarrator
                 var r = result.Players.First(p => p.Seat == SeatOf(entry.PlayerId));
                 if (r.Shown) entry.PlayerPoker.Add(r.HoleCards.Select(Requests.CardText));
             }
-            delay += roundPause();
+            delay += roundPause;
             add(new BetInfoStep(delay, shown, null));
 
             var strengths = result.Players.Where(p => p.Shown).Select(p => p.Value!.Value.Strength).Distinct().OrderDescending().ToList();
