@@ -25,11 +25,13 @@ public sealed class GameServer : IAsyncDisposable
     readonly IGameStore store;
     int stopped;
 
+    readonly ILoggerFactory logs;
     readonly ILogger log;
 
-    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http, ILogger log)
+    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http, ILoggerFactory logs)
     {
-        this.log = log;
+        this.logs = logs;
+        log = logs.CreateLogger<GameServer>();
         this.app = app;
         this.runtime = runtime;
         this.store = store;
@@ -95,15 +97,17 @@ public sealed class GameServer : IAsyncDisposable
             await runtime.DisposeAsync().ConfigureAwait(false);
             await store.DisposeAsync().ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
+            logs.Dispose();
             throw;
         }
         int Port(ListenOptions? l) => l?.IPEndPoint?.Port ?? 0;
         runtime.GamePort = Port(game);
-        var log = logs.CreateLogger<GameServer>();
+        var server = new GameServer(app, runtime, store, Port(master), Port(game), Port(http), logs);
+        var log = server.log;
         log.LogInformation("Master listening on {Address}:{Port}", options.ListenAddress, Port(master));
         log.LogInformation("Game node listening on {Address}:{Port} (advertised as {Advertise})", options.ListenAddress, Port(game), options.Advertise);
         log.LogInformation("HTTP listening on http://{Address}:{Port} (/health, content from {Dir})", options.ListenAddress, Port(http), options.ContentDir);
-        return new GameServer(app, runtime, store, Port(master), Port(game), Port(http), log);
+        return server;
     }
 
     /// <summary>Load figures for operators: who is on, how many tables play, how much memory the process holds.</summary>
@@ -135,6 +139,7 @@ public sealed class GameServer : IAsyncDisposable
         await store.DisposeAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         log.LogInformation("Stopped");
+        logs.Dispose();
     }
 
     /// <inheritdoc />
