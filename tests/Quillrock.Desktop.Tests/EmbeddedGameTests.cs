@@ -115,4 +115,24 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Assert.Equal(player, GameData.instance.PlayerId);
         Assert.Equal("50,000", LobbyManager.instance!.playerInfo.txtTotalCoins!.Content);
     }
+
+    [Fact]
+    public void Changing_account_goes_back_to_the_login_buttons_on_a_fresh_connection()
+    {
+        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        host.Click(LoginPanel.instance!.btnLoginVisitor);
+        StepUntil(() => LoginPanel.loginState == 2 && !LoginPanel.instance!.IsShown, "the login");
+        var settings = Quillrock.Client.UI.UISettingPanel.instance!;
+        host.Advance(3.1f); // the guest button blocks input for 3 s
+        host.Click(LobbyManager.instance!.btnSetting);
+        host.Advance(0.6f);
+        Assert.True(settings.Active);
+        host.Click(settings.btnChangeUser);
+
+        StepUntil(() => LoginPanel.instance!.IsShown && NetworkManager.instance.IsConnected() && LoginPanel.instance.btnFacebookAuth.IsEnabled,
+            "the login screen after the change of account");
+        Assert.False(GameData.instance.IsHaveLocalData());
+        Assert.Equal(0, LoginPanel.loginState);
+        Assert.True(NetworkManager.instance.isLogoOut);
+    }
 }
