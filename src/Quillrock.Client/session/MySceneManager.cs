@@ -36,7 +36,7 @@ public class MySceneManager : Node
     {
         if (Host?.Scenes.ActiveScene is { } active) curScene = active.Name;
         // Subscribed at creation: on loopback the connection can complete before this node's first frame.
-        NetworkManager.instance.del_connectServer.Add(OnConnectServer);
+        NetworkManager.instance?.del_connectServer.Add(OnConnectServer);
     }
 
     protected override void Start() => Host!.Scenes.ActiveSceneChanged += OnSceneChanged;

@@ -10,6 +10,20 @@ namespace Quillrock.Client.Table;
 // The end of betting rounds and of hands: bets into the pot, the board turned up, hands revealed, pots paid.
 public partial class TexasHoldemCtrl
 {
+    /// <summary>
+    /// True while a hand result plays. The server describes the table again as soon as the hand is decided; the
+    /// seats wait for the end of the showdown to redraw, so the shown hands and the pay-out stay on the table.
+    /// </summary>
+    public bool isStagingResult;
+
+    /// <summary>The showdown has played (or a new hand or the leave cut it short): the seats catch up.</summary>
+    private void EndStaging()
+    {
+        if (!isStagingResult) return;
+        isStagingResult = false;
+        Panel?.DrawPendingPlayers();
+    }
+
     /// <summary>A betting round ended: every bet on the table flies into the pot.</summary>
     public void RoundOver()
     {
@@ -68,6 +82,7 @@ public partial class TexasHoldemCtrl
                 if (groups.TryGetValue(key, out var group)) AwardGroup(group, ref lastPlace);
             }, schedule.AwardTime(k));
         }
+        isStagingResult = true;
         Invoke(() =>
         {
             if (betInfo is { NextPlayerId.Length: > 0 } latest)
@@ -75,6 +90,7 @@ public partial class TexasHoldemCtrl
                 latest.ActionPlayerId = "";
                 UpdateGameUI();
             }
+            EndStaging();
         }, schedule.RedrawTime);
     }
 

@@ -410,6 +410,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
     /// <summary>Clears all hand state and table decorations.</summary>
     public void MachineReset()
     {
+        EndStaging();
         PoolCoins = 0;
         curCtrlInfo = TexasHoldemCtrlInfo.none;
         canCallBet = 0;
@@ -474,6 +475,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
     /// <summary>Stops the deal (leaving the table).</summary>
     public void StopAnim()
     {
+        EndStaging();
         StopCoroutine(_deal);
         _deal = null;
         foreach (var card in listAnims) card.Destroy();

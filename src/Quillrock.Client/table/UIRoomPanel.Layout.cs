@@ -87,8 +87,9 @@ public partial class UIRoomPanel
                 {
                     new Image { Name = "imgFelt", Position = new(0, 40), Size = new(960, 462), Sprite = TableLook.Load(TableLook.Felt), BlocksInput = false,
                         Color = TableLook.Load(TableLook.Felt) == null ? Color.FromBytes(18, 96, 58) : Color.White },
-                    (transPlayers = new Node { Name = nameof(transPlayers), Children = { new RoomPlayer { Name = "RoomPlayer0" } } }),
+                    // The board and the controls first, the seats over them: a pot flying to a stack stays on top.
                     (transGames = new Node { Name = nameof(transGames) }),
+                    (transPlayers = new Node { Name = nameof(transPlayers), Children = { new RoomPlayer { Name = "RoomPlayer0" } } }),
                     (objTurnTimer = new Node
                     {
                         Name = nameof(objTurnTimer),

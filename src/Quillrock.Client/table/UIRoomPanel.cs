@@ -138,9 +138,17 @@ public partial class UIRoomPanel : Node
         return imgTurnRing;
     }
 
-    /// <summary>Draws every seat from a table description's player list.</summary>
+    private IList<TexasHoldem.PlayerInfo>? _pendingPlayers;
+
+    /// <summary>Draws every seat from a table description's player list (after the showdown when one is playing).</summary>
     public void UpdateRoomPlayers(IList<TexasHoldem.PlayerInfo> aryPlayers)
     {
+        if (RoomManager.instance?.curMachine is TexasHoldemCtrl { isStagingResult: true })
+        {
+            _pendingPlayers = aryPlayers;
+            return;
+        }
+        _pendingPlayers = null;
         var room = RoomManager.instance!;
         var n = room.maxPlayerCount;
         var own = OwnId;
@@ -199,6 +207,12 @@ public partial class UIRoomPanel : Node
         }
         SetPlayerUIPos();
         UpdateChampionShipTip(arranged.Seated, n);
+    }
+
+    /// <summary>Draws the table description that came in while a showdown played.</summary>
+    internal void DrawPendingPlayers()
+    {
+        if (_pendingPlayers is { } players) UpdateRoomPlayers(players);
     }
 
     private static string OrZero(string text) => text.Length == 0 ? "0" : text;

@@ -165,6 +165,22 @@ public class DealAndShowdownTests
     }
 
     [Fact]
+    public void A_table_description_during_the_showdown_is_drawn_once_the_showdown_has_played()
+    {
+        using var t = AfterFlop();
+        TableRouting.OnRanking(Result(("a", "1", 3000, 3000, "2", ["1", "2"]), ("b", "2", 0, 0, "1", [])));
+        var after = TableFixture.Info(5, "25", "0", ("me", 1, 0), ("a", 2, 3000), ("b", 3, 0));
+        foreach (var p in after.PlayerInfo) p.PlayerStatus = "0";
+        TableRouting.OnRoomInfo(after);
+        t.Host.Advance(4f);                                     // paid at 3.5 s: the revealed hand is still there
+        Assert.True(t.Seat("a").pokerCardsParent.Active);
+        Assert.Equal(1f, t.Seat("a").imgPlayerIcon.Color.R);
+        t.Host.Advance(1.6f);                                   // the showdown played: the seats follow the description
+        Assert.False(t.Seat("a").pokerCardsParent.Active);
+        Assert.Equal(0.3f, t.Seat("a").imgPlayerIcon.Color.R, 3);
+    }
+
+    [Fact]
     public void A_result_before_any_hand_is_ignored()
     {
         using var t = new TableFixture();
