@@ -41,9 +41,6 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
         radialEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    /// <summary>Textures made for the engine's pictures.</summary>
-    public TextureCache Textures => textures;
-
     /// <summary>Draws the tree under <paramref name="root"/> into the letterboxed frame of <paramref name="viewTransform"/>.</summary>
     public void Draw(Node root, ViewTransform viewTransform)
     {
@@ -71,7 +68,7 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
     {
         var r = viewTransform.WorldToWindow(worldClip);
         var pixels = new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        var outer = clipDepth == 0 ? frameRect : clipStack[clipDepth - 1];
+        var outer = CurrentClip();
         var clip = Rectangle.Intersect(outer, pixels);
         if (clipDepth < clipStack.Length) clipStack[clipDepth] = clip;
         clipDepth++;
@@ -79,11 +76,14 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
         Begin(clip);
     }
 
+    // Clips nested deeper than the stack keep the deepest one recorded (never seen in practice; never a crash).
+    Rectangle CurrentClip() => clipDepth == 0 ? frameRect : clipStack[Math.Min(clipDepth, clipStack.Length) - 1];
+
     public void PopClip()
     {
         clipDepth = Math.Max(0, clipDepth - 1);
         batch.End();
-        Begin(clipDepth == 0 ? frameRect : clipStack[Math.Min(clipDepth, clipStack.Length) - 1]);
+        Begin(CurrentClip());
     }
 
     public void Visit(Node node, in NMatrix world, EColor color)
