@@ -23,8 +23,9 @@ public sealed record LoadOptions
     {
         var o = new LoadOptions();
         error = null;
-        for (var i = 0; i + 1 < args.Length || (i < args.Length && (error = $"{args[i]} needs a value") is null); i += 2)
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
             if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v)) { error = $"{args[i]}: not a number"; return null; }
             switch (args[i])
             {
@@ -36,6 +37,6 @@ public sealed record LoadOptions
                 default: error = $"unknown option or value out of range: {args[i]} {args[i + 1]}"; return null;
             }
         }
-        return error is null ? o : null;
+        return o;
     }
 }

@@ -38,7 +38,7 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
     public int Hands;
     public bool Dropped;
     public volatile bool Stopping;
-    public bool Seated;
+    public bool Seated { get; private set; }
     /// <summary>Error answers received, by text.</summary>
     public Dictionary<string, int> Errors { get; } = [];
 

@@ -10,7 +10,15 @@ if (options is null)
     Console.Error.WriteLine(LoadOptions.Usage);
     return 2;
 }
-return await LoadRun.RunAsync(options);
+try
+{
+    return await LoadRun.RunAsync(options);
+}
+catch (Exception e) when (e is HttpRequestException or System.Net.Sockets.SocketException or IOException)
+{
+    Console.Error.WriteLine($"no server to load on 127.0.0.1 (master port {options.MasterPort}, http port {options.HttpPort}): {e.Message}");
+    return 1;
+}
 
 namespace Quillrock.LoadTest
 {
