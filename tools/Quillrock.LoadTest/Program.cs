@@ -106,6 +106,7 @@ namespace Quillrock.LoadTest
             Console.WriteLine($"server memory per connected player: working set {memory / (double)players.Count / 1024:0.0} KiB, GC heap {heap / (double)players.Count / 1024:0.0} KiB " +
                               $"(server working set {atEnd.GetProperty("workingSetBytes").GetInt64() / 1048576.0:0} MiB with {atEnd.GetProperty("online").GetInt32()} online)");
             Console.WriteLine($"load tool while playing: cpu {loadCpu.TotalSeconds / played:0.00} cores, GC paused {loadPause.TotalMilliseconds:0} ms in all");
+            Console.WriteLine($"server allocation while playing: {(atEnd.GetProperty("allocatedBytes").GetInt64() - atStart.GetProperty("allocatedBytes").GetInt64()) / played / 1048576:0.0} MiB/s");
             Console.WriteLine($"server cpu while playing: {(atEnd.GetProperty("cpuMs").GetInt64() - atStart.GetProperty("cpuMs").GetInt64()) / 1000.0 / played:0.00} cores");
             var inside = atEnd.GetProperty("betToAnswerMs");
             Console.WriteLine($"inside the server, bet arrived -> answer queued (last {Math.Min(65536, atEnd.GetProperty("bets").GetInt64())} bets): " +

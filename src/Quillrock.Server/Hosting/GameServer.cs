@@ -119,7 +119,7 @@ public sealed class GameServer : IAsyncDisposable
         var gc = GC.GetGCMemoryInfo(GCKind.Ephemeral);
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{{\"online\":{game.OnlineCount},\"tables\":{tables.Count},\"seated\":{tables.Sum(t => t.SeatedCount)}," +
-            $"\"workingSetBytes\":{self.WorkingSet64},\"gcHeapBytes\":{GC.GetTotalMemory(false)}," +
+            $"\"workingSetBytes\":{self.WorkingSet64},\"gcHeapBytes\":{GC.GetTotalMemory(false)},\"allocatedBytes\":{GC.GetTotalAllocatedBytes()}," +
             $"\"gcCounts\":[{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)}],\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0},\"cpuMs\":{self.TotalProcessorTime.TotalMilliseconds:0}," +
             $"\"lastYoungGc\":{{\"pauseMs\":{(gc.PauseDurations.Length > 0 ? gc.PauseDurations[0].TotalMilliseconds : 0):0.0},\"promotedBytes\":{gc.PromotedBytes},\"pinned\":{gc.PinnedObjectsCount},\"heapBytes\":{gc.HeapSizeBytes}}}," +
             $"\"bets\":{bets},\"betToAnswerMs\":{{\"p50\":{p50:0.000},\"p99\":{p99:0.000},\"max\":{max:0.000}}}}}");
