@@ -23,6 +23,7 @@ public static class DesktopProgram
           --exit-after-screenshot  close the window after the screenshot
           --size WxH             initial window size in pixels (default 1280x720)
           --export-art DIR       write every generated picture (PNG) and sound (WAV) into DIR and exit (no window)
+          --publish-content DIR  write the content packages a server serves into DIR (a server's DATA/content) and exit
           --help                 show this text
         Environment: QUILLROCK_UI_DUMP=FILE writes the shown widgets as JSON; QUILLROCK_DATA_DIR moves the data folder.
         """;
@@ -40,6 +41,8 @@ public static class DesktopProgram
         public string? TimingFile { get; init; }
         /// <summary>Folder to export the generated art into instead of running.</summary>
         public string? ExportArt { get; init; }
+        /// <summary>A server's content folder to write the content packages into instead of running.</summary>
+        public string? PublishContent { get; init; }
     }
 
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a message for bad input.</summary>
@@ -77,6 +80,7 @@ public static class DesktopProgram
                 case "--dev-keys": o = o with { DeveloperKeys = true }; break;
                 case "--timing-file": o = o with { TimingFile = Path.GetFullPath(Next()) }; break;
                 case "--export-art": o = o with { ExportArt = Path.GetFullPath(Next()) }; break;
+                case "--publish-content": o = o with { PublishContent = Path.GetFullPath(Next()) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
@@ -126,6 +130,12 @@ public static class DesktopProgram
             return 2;
         }
         if (options.Help) { Console.WriteLine(Usage); return 0; }
+        if (options.PublishContent != null)
+        {
+            EmbeddedServer.PublishContent(options.PublishContent);
+            Console.WriteLine($"content packages written to {options.PublishContent}");
+            return 0;
+        }
         if (options.ExportArt != null)
         {
             var (pictures, sounds) = ArtExport.ExportAll(options.ExportArt);

@@ -74,6 +74,49 @@ public class TableFrameBenchmarks
         for (var i = 0; i < 240; i++) Frame();
     }
 
+    private byte[] _result = [];
+    private byte[] _begin = [];
+
+    /// <summary>Frames of one scripted hand: the deal, nine actions 20 frames apart, the round end, the showdown.</summary>
+    public const int HandFrames = 180 + 9 * 20 + 30 + 480;
+
+    private void PrepareHand()
+    {
+        var result = new Rankinglist();
+        result.PublicPoker.Add(["3", "17", "44", "20", "8"]);
+        var first = new Rankinglist.Types.Ranking { PlayerId = "p5", Ranking_ = "1", WinAmount = "6000", Goldcoin = "205000", PokerType = "3" };
+        first.Poker.Add(["3", "17", "44", "20", "8"]);
+        var second = new Rankinglist.Types.Ranking { PlayerId = "p7", Ranking_ = "2", WinAmount = "3000", Goldcoin = "202000", PokerType = "2" };
+        second.Poker.Add(["3", "17"]);
+        result.RankingList.Add([first, second, new Rankinglist.Types.Ranking { PlayerId = "me", Ranking_ = "3", WinAmount = "0", Goldcoin = "199000", PokerType = "1" }]);
+        _result = result.ToByteArray();
+        _begin = new BeginGame { Delaytime = "0" }.ToByteArray();
+    }
+
+    /// <summary>
+    /// A whole nine-seat hand frame by frame, messages decoded from their bytes when they arrive: mean time and
+    /// allocation per frame, with the deal, chips sliding, the ring, bets flying to the pot, flips and pay-outs.
+    /// </summary>
+    [Benchmark(Description = "table frame during a whole nine-seat hand (per frame)", OperationsPerInvoke = HandFrames)]
+    public int HandFrame()
+    {
+        if (_result.Length == 0) PrepareHand();
+        var drawn = 0;
+        TableRouting.OnStartGame(BeginGame.Parser.ParseFrom(_begin));
+        for (var f = 0; f < 180; f++) drawn += Frame();
+        for (var k = 0; k < 9; k++)
+        {
+            TableRouting.OnBetInfo(BetInfo.Parser.ParseFrom(_states[k]));
+            Turn(k + 1);
+            for (var f = 0; f < 20; f++) drawn += Frame();
+        }
+        TableRouting.OnPollingEnds(new PollingEnds());
+        for (var f = 0; f < 30; f++) drawn += Frame();
+        TableRouting.OnRanking(Rankinglist.Parser.ParseFrom(_result));
+        for (var f = 0; f < 480; f++) drawn += Frame();
+        return drawn;
+    }
+
     private void Turn(int k) => RoomManager.instance!.OnPlayerTimeout(new PlayerTimeout { PlayerId = Ids[k % 9], Time = "20" });
 
     [Benchmark(Description = "table frame: update + draw walk, nine-seat hand")]
