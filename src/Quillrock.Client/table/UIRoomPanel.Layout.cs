@@ -150,8 +150,10 @@ public partial class UIRoomPanel
                     TableLook.PanelBox("imgMenuBg", new(230, 250), new(-510, 190)),
                     (btnStandUp = TableLook.Btn(nameof(btnStandUp), "STAND UP", "Blue", new(196, 50), new(-510, 270), 20)),
                     (btnLeaveRoom = TableLook.Btn(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(196, 50), new(-510, 212), 20)),
-                    (btnMusic = TableLook.Btn(nameof(btnMusic), "MUSIC", "Grey", new(196, 50), new(-510, 154), 20)),
-                    (btnSound = TableLook.Btn(nameof(btnSound), "SOUND", "Grey", new(196, 50), new(-510, 96), 20)),
+                    Label("txtMusic", "MUSIC", new(-556, 154), new(100, 30), 20, TableLook.SoftWhite, bold: true, align: TextAlign.Left),
+                    (btnMusic = new Button { Name = nameof(btnMusic), Position = new(-450, 154), Size = new(72, 36), Sprite = TableLook.Load("UI/ToggleOn") }),
+                    Label("txtSound", "SOUND", new(-556, 100), new(100, 30), 20, TableLook.SoftWhite, bold: true, align: TextAlign.Left),
+                    (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = TableLook.Load("UI/ToggleOn") }),
                 },
             }),
             (seatSettingPanel = new Node

@@ -58,6 +58,8 @@ public partial class UIRoomPanel : Node
         seatSettingPanel.SetActive(false);
         objTurnTimer.SetActive(false);
         btnMenu.OnClick.Add(() => ShowMenuPanel(true));
+        btnMusic.OnClick.Add(() => UISettingPanel.instance?.OnBtnMusic());
+        btnSound.OnClick.Add(() => UISettingPanel.instance?.OnBtnSound());
         seatSettingBar.OnValueChanged.Add(OnSeatSettingChanged);
         btnBuyInCoinsCut.OnClick.Add(OnBtnBuyInCoinsCut);
         btnBuyInCoinsAdd.OnClick.Add(OnBtnBuyInCoinsAdd);
@@ -319,6 +321,14 @@ public partial class UIRoomPanel : Node
     /// <summary>Opens the menu with the panel animation, or closes it.</summary>
     public void ShowMenuPanel(bool isTrue)
     {
+        if (isTrue && UISettingPanel.instance is { } settings)
+        {
+            // The menu's switches are the settings panel's table toggles: they show and change the same settings.
+            settings.btnMusicGame = btnMusic;
+            settings.btnSoundGame = btnSound;
+            settings.SetMusic(settings.isMusicOn);
+            settings.SetSound(settings.isSoundOn);
+        }
         if (AnimTool.instance == null)
         {
             menuPanel.SetActive(isTrue);

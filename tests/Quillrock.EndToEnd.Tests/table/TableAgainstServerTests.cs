@@ -94,14 +94,26 @@ public sealed class TableAgainstServerTests
             var showdowns = 0;
             var hands = 0;
             Rankinglist? seen = null;
+            // Other players' cards may only arrive in a hand that ends in a showdown, just before its result.
+            var othersCardsThisHand = false;
+            BetInfo? lastState = null;
             Until(host, () =>
             {
                 if (ctrl.objCtrl.ActiveInHierarchy && ctrl.btnCall.ActiveInHierarchy) host.Click(ctrl.btnCall);
+                if (ctrl.betInfo is { } state)
+                {
+                    if (!ReferenceEquals(state, lastState))
+                        othersCardsThisHand |= state.BetInfo_.Any(e => e.PlayerId != data.PlayerId && e.PlayerPoker.Count > 0);
+                    lastState = state;
+                }
+                else Assert.False(othersCardsThisHand, "another player's cards came in a hand without a showdown");
                 if (ctrl.rankInfo != null && !ReferenceEquals(ctrl.rankInfo, seen))
                 {
                     seen = ctrl.rankInfo;
                     hands++;
                     if (seen.RankingList.Count > 1) showdowns++;
+                    else Assert.False(othersCardsThisHand, "another player's cards came in a hand won without a showdown");
+                    othersCardsThisHand = false;
                 }
                 return showdowns >= 1 && hands >= 2;
             }, "a showdown with bots");
