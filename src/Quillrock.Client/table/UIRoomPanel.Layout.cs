@@ -16,8 +16,8 @@ public partial class UIRoomPanel
     public readonly Button btnMenu;
     /// <summary>Table chat.</summary>
     public readonly Button btnMsgChat;
-    /// <summary>Where the player details panel opens at the table.</summary>
-    public readonly Node detailInfoPanel;
+    /// <summary>The player details panel at the table (a seat's avatar asks for them).</summary>
+    public readonly LobbyStatsPanel detailInfoPanel;
     /// <summary>The turn ring.</summary>
     public readonly Node objTurnTimer;
     /// <summary>The ring's draining picture (first image inside the ring).</summary>
@@ -132,7 +132,7 @@ public partial class UIRoomPanel
             (objSlotsBonus = new Node { Name = nameof(objSlotsBonus), Active = false }),
             (uiSpinCham = new Node { Name = nameof(uiSpinCham) }),
             (uiSpinChamPanel = new Node { Name = nameof(uiSpinChamPanel), Active = false }),
-            (detailInfoPanel = new Node { Name = nameof(detailInfoPanel) }),
+            (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
             (addFriend = new Node
             {
                 Name = nameof(addFriend),
