@@ -39,6 +39,13 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         try { Directory.Delete(work, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>The login screen is shown and has started (its buttons are wired, its own login has run).</summary>
+    void WaitForLoginScreen()
+    {
+        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        host.Step(2);
+    }
+
     void StepUntil(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
@@ -53,7 +60,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     [Fact]
     public void A_guest_reaches_the_lobby_with_the_servers_coins()
     {
-        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        WaitForLoginScreen();
         Assert.Equal(nameof(LevelScene.LobbyScene), MySceneManager.instance!.curScene);
         Assert.Equal(VersionCheck.normal, NetworkManager.instance.versionCheck);
         var packages = Path.Combine(Application.PersistentDataPath, "AssetBundles", AssetBundleManager.PlatformFolder);
@@ -75,8 +82,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     [Fact]
     public void A_sandbox_social_player_types_a_name_and_reaches_the_lobby_under_it()
     {
-        StepUntil(() => LoginPanel.instance is { IsShown: true } && LoginPanel.instance.btnFacebookAuth.IsEnabled, "the login screen");
-        host.Step(2); // the screen wires its social button when it starts
+        WaitForLoginScreen();
         host.Click(LoginPanel.instance!.btnFacebookAuth);
         host.Step(2);
         var dialog = host.Root.FindInChildren<SandboxLoginDialog>()!;
@@ -96,7 +102,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     [Fact]
     public void A_returning_guest_logs_in_by_itself_as_the_same_player()
     {
-        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        WaitForLoginScreen();
         host.Click(LoginPanel.instance!.btnLoginVisitor);
         StepUntil(() => LoginPanel.loginState == 2 && !LoginPanel.instance!.IsShown, "the first login");
         var player = GameData.instance.PlayerId;
@@ -119,7 +125,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     [Fact]
     public void Changing_account_goes_back_to_the_login_buttons_on_a_fresh_connection()
     {
-        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
+        WaitForLoginScreen();
         host.Click(LoginPanel.instance!.btnLoginVisitor);
         StepUntil(() => LoginPanel.loginState == 2 && !LoginPanel.instance!.IsShown, "the login");
         var settings = Quillrock.Client.UI.UISettingPanel.instance!;

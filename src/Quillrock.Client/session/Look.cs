@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
@@ -6,10 +7,10 @@ namespace Quillrock.Client.Session;
 /// <summary>The few building blocks the session and lobby screens are drawn from, in the game's colours.</summary>
 public static class Look
 {
-    /// <summary>Gold of coin amounts and titles.</summary>
-    public static readonly Color Gold = Color.FromBytes(0xF5, 0xC8, 0x4C);
-    /// <summary>Soft white of body text.</summary>
-    public static readonly Color Ink = Color.FromBytes(0xEE, 0xEC, 0xF6);
+    /// <summary>Gold of coin amounts and titles, the kit's.</summary>
+    public static readonly Color Gold = KitLayout.CoinGold;
+    /// <summary>Soft white of body text, the kit's.</summary>
+    public static readonly Color Ink = KitLayout.BodyText;
     /// <summary>Muted text for hints and captions.</summary>
     public static readonly Color Muted = Color.FromBytes(0xA6, 0xA3, 0xC0);
     /// <summary>Modal masks: about 60 % black.</summary>
@@ -52,9 +53,8 @@ public static class Look
             BlocksInput = false,
         };
 
-    /// <summary>A dark translucent panel with a thin light border.</summary>
-    public static Image Panel(string name, Vector2 position, Vector2 size) =>
-        new() { Name = name, Sprite = Art("UI/Panel"), Type = ImageType.Sliced, Position = position, Size = size };
+    /// <summary>The kit's dark panel with a thin light border, shown.</summary>
+    public static Image Panel(string name, Vector2 position, Vector2 size) => KitLayout.Panel(name, size, position, shown: true);
 
     /// <summary>A full-frame mask that swallows input behind a box.</summary>
     public static Image FullMask(string name, Color color) =>
