@@ -64,7 +64,7 @@ public sealed class SafetyTests
     {
         await using var server = await TestServer.StartAsync();
         await using var p = await server.LoginAsync("0renamew");
-        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = " Ada ", PlayerIcon = "#4", PlayerGoldcoin = "999999999", Level = "99" });
+        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = " A\nd\ta ", PlayerIcon = "#4", PlayerGoldcoin = "999999999", Level = "99" });
         var answer = await p.Client.ExpectAsync(ContactCode.ModPlayerinfo, PlayerInfo.Parser);
         Assert.Equal(("Ada", "#4", "50000", "1"), (answer.PlayerNick, answer.PlayerIcon, answer.PlayerGoldcoin, answer.Level));
         await p.DisposeAsync();

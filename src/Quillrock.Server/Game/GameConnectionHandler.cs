@@ -290,7 +290,13 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
 
     static void Refuse(PlayerSession session, string text) => session.Connection.Send(ContactCode.errorMsg, Requests.Error(text));
 
-    static string Cap(string text, int max) => text.Length <= max ? text : text[..max];
+    /// <summary>A client's text cut to <paramref name="max"/> characters, control characters (line breaks too) removed.</summary>
+    static string Cap(string text, int max)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\0', '\u001f') >= 0 || text.Contains('\u007f'))
+            text = string.Concat(text.Where(c => !char.IsControl(c)));
+        return text.Length <= max ? text : text[..max];
+    }
 
     /// <summary>A readable name for a new guest, the same for the same device.</summary>
     public static string GuestName(string playerCode)
