@@ -12,7 +12,7 @@ public partial class NetworkManager
 
     partial void OnLevelRaisedAtTable()
     {
-        if (UIRoomPanel.instance is not { ActiveInHierarchy: true } table || CurGameData.instance is not { } data) return;
+        if (RoomManager.instance?.roomPanel is not { ActiveInHierarchy: true } table || CurGameData.instance is not { } data) return;
         TableSound.Play("levelup", 0f);
         var effect = data.objAnimLevelUp();
         table.playerInfo.Add(effect);
@@ -22,11 +22,11 @@ public partial class NetworkManager
         effect.Invoke(effect.Destroy, 3f);
     }
 
-    partial void RefreshTableBadge() => UIRoomPanel.instance?.playerInfo.UpdatePlayerInfo();
+    partial void RefreshTableBadge() => RoomManager.instance?.roomPanel?.playerInfo.UpdatePlayerInfo();
 
     partial void ShowStatisticsElsewhere(PlayerStatsRsp stats, ref bool handled)
     {
-        if (UIRoomPanel.instance is not { ActiveInHierarchy: true } table) return;
+        if (RoomManager.instance?.roomPanel is not { ActiveInHierarchy: true } table) return;
         table.detailInfoPanel.ShowPanel(true, stats);
         handled = true;
     }

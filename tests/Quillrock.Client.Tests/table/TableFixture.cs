@@ -19,6 +19,9 @@ public sealed class TableFixture : IDisposable
     public readonly UIRoomPanel Panel;
     public readonly LobbyManager Lobby;
 
+    private readonly Action<IMessage, ContactCode> _send = TableNet.Send;
+    private readonly Action<string, float> _play = TableSound.Play;
+
     public TableFixture(string ownId = "me", long coins = 1_000_000)
     {
         Preferences.Store = new MemoryPreferenceStore();
@@ -36,7 +39,12 @@ public sealed class TableFixture : IDisposable
 
     public TexasHoldemCtrl Ctrl => TexasHoldemCtrl.instance!;
 
-    public void Dispose() => Preferences.Store = new MemoryPreferenceStore();
+    public void Dispose()
+    {
+        TableNet.Send = _send;
+        TableSound.Play = _play;
+        Preferences.Store = new MemoryPreferenceStore();
+    }
 
     /// <summary>Joins and describes a table: the server's join answer, then the table description.</summary>
     public void Join(int seats, string littleBlinds, params (string id, int seat, long stack)[] players) =>
