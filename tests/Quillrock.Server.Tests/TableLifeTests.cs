@@ -66,6 +66,29 @@ public sealed class TableLifeTests
     }
 
     [Fact]
+    public async Task A_lost_stack_is_bought_again_when_the_player_asked_for_re_buys()
+    {
+        await using var server = await TestServer.StartAsync(bots: true);
+        await using var p = await server.LoginAsync("0rebuyw");
+        p.Join(seats: "5", rebuy: true);
+        p.Sit(1, 600);
+        var watch = new HandWatcher(p.Id);
+        var coins = new List<long>();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        // All in every hand until the stack is lost once.
+        while (!coins.Contains(48_800) && DateTime.UtcNow < deadline)
+        {
+            var f = (await p.Client.NextAsync())!.Value;
+            if (f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerInfo) coins.Add(long.Parse(PlayerInfo.Parser.ParseFrom(f.Body).PlayerGoldcoin));
+            if (watch.Take(f) is { } s && s.NextPlayerId == p.Id)
+                p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "1", BetAmount = s.BetInfo_.First(e => e.PlayerId == p.Id).Goldcoin });
+        }
+        Assert.Contains(48_800, coins); // the second buy-in of the same 600
+        Assert.False(watch.StoodUp);
+        Assert.Empty(watch.Faults);
+    }
+
+    [Fact]
     public async Task Player_details_come_from_recorded_results()
     {
         await using var server = await TestServer.StartAsync(bots: true);
