@@ -73,6 +73,40 @@ public sealed class SafetyTests
         Assert.Equal(("Ada", "50000"), (again.Profile.PlayerNick, again.Profile.PlayerGoldcoin));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Random_well_framed_requests_at_a_table_break_nothing(int seed)
+    {
+        await using var server = await TestServer.StartAsync(bots: true);
+        await using var p = await server.LoginAsync("0fuzz" + seed + "w");
+        p.Join(seats: "5");
+        var room = await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        p.Sit(2, 2_000);
+        var random = new Random(seed);
+        for (var i = 0; i < 300; i++)
+        {
+            var body = new byte[random.Next(0, 40)];
+            random.NextBytes(body);
+            var code = (byte)random.Next(0, 50);
+            var frame = new byte[6 + body.Length];
+            frame[0] = (byte)((body.Length + 4) >> 8);
+            frame[1] = (byte)(body.Length + 4);
+            frame[3] = code;
+            body.CopyTo(frame, 6);
+            p.Client.SendRaw(frame);
+        }
+        // Still served; and the table still deals to a newcomer, whatever the noise made the first player do.
+        p.Client.Send(ContactCode.RoomListInfo, new GetRoomList { Type = "1" });
+        await p.Client.ExpectAsync(ContactCode.RoomListInfo, RoomList.Parser);
+        Assert.False(p.Client.Closed);
+        await using var other = await server.LoginAsync("0calm" + seed + "w");
+        other.Join(deskId: room.PlayerDesk.DeskId);
+        other.Sit(4, 2_000);
+        await other.Client.ExpectAsync(MsgType.response, (byte)ContactCode.startGame, BeginGame.Parser);
+    }
+
     [Fact]
     public async Task Unknown_codes_get_an_error_text()
     {
