@@ -387,7 +387,10 @@ public sealed partial class CashTable
     void SendState(Member m, BetInfo state, string? actorId)
     {
         var own = narrator?.HoleCardsOf(m.PlayerId) ?? [];
-        var entry = own.Count == 0 ? null : state.BetInfo_.FirstOrDefault(e => e.PlayerId == m.PlayerId && e.PlayerPoker.Count == 0);
+        BetInfo.Types.PlayerBetInfo? entry = null;
+        if (own.Count > 0)
+            foreach (var e in state.BetInfo_)
+                if (e.PlayerId == m.PlayerId && e.PlayerPoker.Count == 0) { entry = e; break; }
         // The receiver's own cards go into the shared state only while his frame is encoded.
         if (entry is not null) foreach (var c in own) entry.PlayerPoker.Add(Requests.CardText(c));
         var frame = m.PlayerId == actorId

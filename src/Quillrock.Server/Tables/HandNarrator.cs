@@ -43,6 +43,7 @@ public sealed class HandNarrator
 
     readonly List<SeatView> seats;
     readonly Dictionary<int, SeatView> bySeat;
+    readonly Dictionary<string, SeatView> byPlayer;
     readonly TimeSpan roundPause, runoutStreet;
     readonly List<Card> board = new(5);
     long pool;
@@ -54,6 +55,7 @@ public sealed class HandNarrator
     {
         seats = players.OrderBy(p => p.Seat).Select(p => new SeatView(p.Seat, p.PlayerId) { Stack = p.Stack }).ToList();
         bySeat = seats.ToDictionary(s => s.Seat);
+        byPlayer = seats.ToDictionary(s => s.PlayerId);
         this.roundPause = roundPause;
         this.runoutStreet = runoutStreet;
     }
@@ -62,10 +64,10 @@ public sealed class HandNarrator
     public string PlayerAt(int seat) => bySeat[seat].PlayerId;
 
     /// <summary>True when <paramref name="playerId"/> was dealt into the hand.</summary>
-    public bool IsInHand(string playerId) => seats.Exists(s => s.PlayerId == playerId);
+    public bool IsInHand(string playerId) => byPlayer.ContainsKey(playerId);
 
     /// <summary>Hole cards of a player in the hand (empty for anyone else).</summary>
-    public IReadOnlyList<Card> HoleCardsOf(string playerId) => seats.Find(s => s.PlayerId == playerId)?.Hole ?? [];
+    public IReadOnlyList<Card> HoleCardsOf(string playerId) => byPlayer.TryGetValue(playerId, out var s) ? s.Hole : [];
 
     /// <summary>
     /// What a client computes as the call from the bets it was shown (highest bet in front minus its own, capped by
@@ -73,8 +75,8 @@ public sealed class HandNarrator
     /// </summary>
     public long VisibleCall(string playerId)
     {
-        var me = seats.Find(s => s.PlayerId == playerId);
-        return me is null ? 0 : Math.Min(seats.Max(s => s.Bet) - me.Bet, me.Stack);
+        if (!byPlayer.TryGetValue(playerId, out var me)) return 0;
+        return Math.Min(seats.Max(s => s.Bet) - me.Bet, me.Stack);
     }
 
     /// <summary>Steps for <paramref name="events"/>; <paramref name="firstDelay"/> is the pause before the first.</summary>
@@ -220,7 +222,7 @@ public sealed class HandNarrator
         Ranking_ = place,
     };
 
-    int SeatOf(string playerId) => seats.First(s => s.PlayerId == playerId).Seat;
+    int SeatOf(string playerId) => byPlayer[playerId].Seat;
 
     BetInfo State((int Seat, PlayerAction Action)? action, int? nextSeat)
     {
