@@ -30,7 +30,7 @@ public static class EmbeddedServer
         Directory.CreateDirectory(folder);
         Write(Path.Combine(folder, AssetBundleEnum.lobbyscene + ".ab"), new Dictionary<string, string>
         {
-            ["lobbyMessage"] = "Welcome to Quillrock Hold'em",
+            ["lobbyMessage"] = "No-limit cash tables from $25/$50 to $5B/$10B, with bots when the room is quiet",
         });
         Write(Path.Combine(folder, AssetBundleEnum.lua + ".ab"), new Dictionary<string, string>
         {

@@ -77,6 +77,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         Assert.Equal("50,000", badge.txtTotalCoins!.Content);
         Assert.Equal("ID：" + GameData.instance.PlayerId, badge.txtPlayerId!.Content);
         Assert.Equal("", NetworkManager.instance.appId); // logged in on the game node after the redirect
+        Assert.Contains("with bots", LobbyManager.instance.txtPitch.Content); // the lobby package's message
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public partial class LobbyManager
     public MenuController menuController = null!;
     /// <summary>The settings panel.</summary>
     public UISettingPanel settingPanel = null!;
+    /// <summary>The line under the lobby's title; the lobby content package may replace it.</summary>
+    public Text txtPitch = null!;
 
     void BuildLayout()
     {
@@ -59,7 +61,7 @@ public partial class LobbyManager
                 Children = { Look.Label("Text", "⚙", default, new(64, 64), 34, Look.Ink) } }),
 
             Look.Label("txtWelcome", "Texas Hold'em", new(0, 190), new(800, 70), 54, Look.Gold, bold: true),
-            Look.Label("txtPitch", "No-limit cash tables from $25/$50 to $5B/$10B", new(0, 140), new(800, 36), 24, Look.Muted),
+            (txtPitch = Look.Label(nameof(txtPitch), "No-limit cash tables from $25/$50 to $5B/$10B", new(0, 140), new(800, 36), 24, Look.Muted)),
             (btnTexasHoldem = Look.Button(nameof(btnTexasHoldem), "QUICK SEAT", "Amber", new(-220, 10), new(380, 150), 40)),
             (btnTexasHoldemSetting = Look.Button(nameof(btnTexasHoldemSetting), "CHOOSE STAKES", "Green", new(220, 10), new(380, 150), 34)),
             (ChooseRoomPanel = Look.Button(nameof(ChooseRoomPanel), "ROOM LIST", "Grey", new(-220, -140), new(380, 90), 28)),

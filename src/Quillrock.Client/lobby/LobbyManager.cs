@@ -70,6 +70,9 @@ public partial class LobbyManager : Node
         objOurMailPanel.Position = default;
         objOurMailPanel.SetActive(false);
         txtOurMail.Content = SupportMail;
+        // The lobby content package may bring the lobby's message of the day.
+        if (AssetBundleManager.LoadLocalPackage(AssetBundleEnum.lobbyscene)?.Assets.TryGetValue("lobbyMessage", out var message) == true)
+            txtPitch.Content = message;
         UpdateTotalCoins(GameData.instance.TotalCoins);
         playerInfo.UpdatePlayerInfo();
     }

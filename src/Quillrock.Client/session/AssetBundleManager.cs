@@ -122,8 +122,9 @@ public partial class AssetBundleManager : Node
     }
 
     /// <summary>Reads a stored package: its notes go to the log, nothing in it is run.</summary>
-    public ContentPackage? LoadLocalPackage(AssetBundleEnum kind)
+    public static ContentPackage? LoadLocalPackage(AssetBundleEnum kind)
     {
+        if (bundlePath.Length == 0) return null;
         try
         {
             var package = ContentPackage.FromBytes(File.ReadAllBytes(PackageFile(kind)));
@@ -132,6 +133,7 @@ public partial class AssetBundleManager : Node
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            if (e is FileNotFoundException or DirectoryNotFoundException) return null;
             Log.Warning($"content package {kind} unreadable: {e.Message}");
             return null;
         }
