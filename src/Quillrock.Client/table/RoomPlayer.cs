@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Quillrock.Client.Lobby;
-using Quillrock.Client.Net;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;

@@ -21,7 +21,6 @@ public static class TableLook
     public const string Background = "Table/Background";
     public const string Panel = "UI/Panel";
     public const string Glow = "UI/Glow";
-    public const string White = "UI/White";
     public const string Coin = "UI/Coin";
     public const string Close = "UI/Close";
     public const string SliderTrack = "UI/SliderTrack";

@@ -1,5 +1,3 @@
-using Quillrock.Client.Lobby;
-using Quillrock.Client.Net;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;

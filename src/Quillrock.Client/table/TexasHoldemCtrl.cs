@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Quillrock.Client.Lobby;
-using Quillrock.Client.Net;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
