@@ -48,10 +48,13 @@ public sealed partial class RestartTests
             await store.FlushAsync();
             // No cash-out: the process dies here.
         }
-        await using var server = await TestServer.StartAsync(dataDir: dir);
-        await using var p = await server.LoginAsync("0crashw");
-        Assert.Equal("50250", p.Profile.PlayerGoldcoin);
-        Assert.Equal(50_250, LedgerSum(db, accountId));
+        await using (var server = await TestServer.StartAsync(dataDir: dir))
+        {
+            await using var p = await server.LoginAsync("0crashw");
+            Assert.Equal("50250", p.Profile.PlayerGoldcoin);
+            Assert.Equal(50_250, LedgerSum(db, accountId));
+        }
+        Forget(dir);
     }
 
     [Fact]
@@ -73,6 +76,7 @@ public sealed partial class RestartTests
         }
         Assert.Equal(50_400, Balance(db, id));
         Assert.Equal(50_400, LedgerSum(db, id));
+        Forget(dir);
     }
 
     [Fact]
@@ -107,6 +111,13 @@ public sealed partial class RestartTests
             second.Kill();
         }
         Assert.Equal(LedgerSum(Path.Combine(dir, "quillrock.db"), accountId), Balance(Path.Combine(dir, "quillrock.db"), accountId));
+        Forget(dir);
+    }
+
+    static void Forget(string dir)
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
     static long LedgerSum(string db, long account) => Query(db, "SELECT SUM(delta) FROM ledger WHERE account_id=$a", account);
