@@ -177,3 +177,37 @@ public class SettingsTests
                       "1,110", "1,120", "1,130", "1,140", "1,150", "1,160"], shown);
     }
 }
+
+[Collection(nameof(ConnectionCollection))]
+public class RadioBoxTests
+{
+    [Fact]
+    public void A_tab_bar_chooses_tab_zero_when_shown_moves_its_marker_and_tells_every_listener()
+    {
+        var host = new HeadlessHost();
+        var marker = new Image { Name = "transSelectObj" };
+        var bar = new RadioBox { transSelectObj = marker };
+        var tabs = new[] { new Button { Name = "tab0" }, new Button { Name = "tab1" }, new Button { Name = "tab2" } };
+        foreach (var tab in tabs) bar.Add(tab);
+        var chosen = new List<int>();
+        bar.del_onChooseItem.Add(chosen.Add);
+
+        host.Root.Add(bar);
+        Assert.Equal([0], chosen);
+        Assert.Same(tabs[0], marker.Parent);
+
+        tabs[2].Click();
+        Assert.Equal([0, 2], chosen);
+        Assert.Same(tabs[2], marker.Parent);
+        Assert.Equal(0, marker.SiblingIndex);
+
+        bar.SetActive(false);
+        bar.SetActive(true);
+        Assert.Equal([0, 2, 0], chosen);
+
+        bar.ShowBox(true);
+        Assert.False(bar.IsDestroyed);
+        bar.ShowBox(false);
+        Assert.True(bar.IsDestroyed);
+    }
+}
