@@ -35,13 +35,15 @@ public sealed class HandWatcher(string me)
         if ((f.Kind == MsgType.response && f.Code == (byte)ContactCode.bet) || (f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.betInfo))
         {
             var info = BetInfo.Parser.ParseFrom(f.Body);
-            var sum = long.Parse(info.Pool) + info.BetInfo_.Sum(e => long.Parse(e.BetAmount) + long.Parse(e.Goldcoin));
+            // Seats not dealt in ("0") are shown with their stacks; the hand's chips are the others' and the pot.
+            var sum = long.Parse(info.Pool) + info.BetInfo_.Where(e => e.PlayerStatus != "0").Sum(e => long.Parse(e.BetAmount) + long.Parse(e.Goldcoin));
+            if (info.BetInfo_.Any(e => e.PlayerStatus == "0" && (e.PlayerPoker.Count > 0 || e.BetAmount != "0"))) Faults.Add("a seat out of the hand with cards or a bet");
             total ??= sum;
             if (sum != total) Faults.Add($"chips {sum} != {total} in hand {Hands + 1}");
             // Cards of others are allowed only in the last state before the ranking; checked when it arrives.
             if (hand.Count > 0 && Others(hand[^1]).Any()) Faults.Add($"cards of {string.Join(",", Others(hand[^1]))} before a ranking");
             var mine = info.BetInfo_.FirstOrDefault(e => e.PlayerId == me);
-            if (mine is not null && mine.PlayerPoker.Count != 2) Faults.Add("my own cards missing");
+            if (mine is not null && mine.PlayerStatus != "0" && mine.PlayerPoker.Count != 2) Faults.Add("my own cards missing");
             hand.Add(info);
             return info;
         }

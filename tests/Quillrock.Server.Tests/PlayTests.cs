@@ -38,6 +38,37 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public async Task A_player_who_sits_during_a_hand_is_shown_out_of_it_until_the_next()
+    {
+        await using var server = await TestServer.StartAsync(bots: true);
+        await using var a = await server.LoginAsync("0earlyw");
+        await using var b = await server.LoginAsync("0latew");
+        a.Join(seats: "5", rebuy: true);
+        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        b.Join(deskId: room.PlayerDesk.DeskId);
+        a.Sit(1, 5_000);
+        await b.Client.ExpectAsync(ContactCode.startGame, BeginGame.Parser);
+        b.Sit(5, 5_000);
+        var watch = new HandWatcher(b.Id);
+        BetInfo? outside = null, inside = null;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (inside is null && DateTime.UtcNow < deadline)
+        {
+            if (watch.Take((await b.Client.NextAsync())!.Value) is not { } s) continue;
+            var mine = s.BetInfo_.FirstOrDefault(e => e.PlayerId == b.Id);
+            if (mine?.PlayerStatus == "0") outside ??= s;
+            if (mine?.PlayerStatus == "1") inside = s;
+            if (s.NextPlayerId == b.Id)
+                b.Client.Send(ContactCode.bet, new BetReq { PlayerId = b.Id, BetType = "1", BetAmount = HandWatcher.CallAmount(s, b.Id).ToString() });
+        }
+        var out0 = Assert.Single(outside!.BetInfo_, e => e.PlayerId == b.Id);
+        Assert.Equal(("0", "5000"), (out0.BetAmount, out0.Goldcoin));
+        Assert.Empty(out0.PlayerPoker);
+        Assert.Equal(2, inside!.BetInfo_.Single(e => e.PlayerId == b.Id).PlayerPoker.Count);
+        Assert.Empty(watch.Faults);
+    }
+
+    [Fact]
     public async Task Two_humans_play_heads_up_and_every_chip_stays_in_coins_or_at_the_table()
     {
         await using var server = await TestServer.StartAsync();

@@ -208,7 +208,9 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
 
     void Check(BetInfo info)
     {
-        var sum = long.Parse(info.Pool) + info.BetInfo_.Sum(e => long.Parse(e.BetAmount) + long.Parse(e.Goldcoin));
+        long sum = long.Parse(info.Pool);
+        foreach (var e in info.BetInfo_)
+            if (e.PlayerStatus != "0") sum += long.Parse(e.BetAmount) + long.Parse(e.Goldcoin);
         handTotal ??= sum;
         if (sum != handTotal) Interlocked.Increment(ref Faults);
         var showdown = info.NextPlayerId.Length == 0 && info.PublicPoker.Count == 5 && info.BetInfo_.Count(e => e.PlayerStatus == "1") > 1;

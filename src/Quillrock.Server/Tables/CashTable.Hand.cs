@@ -140,12 +140,14 @@ public sealed partial class CashTable
         {
             case BetInfoStep b:
                 lastState = b.State;
+                var outsiders = AddOutsiders(b.State);
                 byte[]? shared = null;
                 foreach (var m in members.Values)
                 {
                     if (m.PlayerId == b.ActorId || narrator?.IsInHand(m.PlayerId) == true) SendState(m, b.State, b.ActorId);
                     else m.Session.Connection.Enqueue(shared ??= FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, b.State));
                 }
+                RemoveOutsiders(b.State, outsiders);
                 break;
             case RoundOverStep:
                 var ends = FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.pollingEnds, new PollingEnds());
@@ -406,7 +408,40 @@ public sealed partial class CashTable
         var calm = lastState.Clone();
         calm.ActionPlayerId = "";
         calm.BetType = "";
-        SendState(m, calm, actorId: null);
+        SendCurrent(m, calm);
+    }
+
+    /// <summary>A state sent to one member outside the timeline (on joining, after a refused bet).</summary>
+    void SendCurrent(Member m, BetInfo state)
+    {
+        var outsiders = AddOutsiders(state);
+        SendState(m, state, actorId: null);
+        RemoveOutsiders(state, outsiders);
+    }
+
+    /// <summary>
+    /// Seated players who were not dealt in go into the state as "0" (out of this hand) while it is encoded;
+    /// the hand's own entries stay first, in seat order.
+    /// </summary>
+    int AddOutsiders(BetInfo state)
+    {
+        if (narrator is null) return 0;
+        var added = 0;
+        foreach (var seat in seats)
+        {
+            if (seat is null || narrator.IsInHand(seat.PlayerId)) continue;
+            state.BetInfo_.Add(new BetInfo.Types.PlayerBetInfo
+            {
+                PlayerId = seat.PlayerId, BetAmount = "0", Goldcoin = Requests.Text(seat.Stack), PlayerStatus = "0",
+            });
+            added++;
+        }
+        return added;
+    }
+
+    static void RemoveOutsiders(BetInfo state, int count)
+    {
+        for (var i = 0; i < count; i++) state.BetInfo_.RemoveAt(state.BetInfo_.Count - 1);
     }
 
     void BroadcastRoomInfo()

@@ -123,7 +123,7 @@ public sealed partial class CashTable : Hosting.Actor
         }
         session.Connection.Send(ContactCode.joinRoom, new JoinRsp { RspMsg = DeskId });
         session.Connection.Send(ContactCode.roomInfo, RoomInfoFor(m));
-        if (hand is not null && lastState is not null) SendState(m, lastState, actorId: null);
+        if (hand is not null && lastState is not null) SendCurrent(m, lastState);
     });
 
     /// <summary>
