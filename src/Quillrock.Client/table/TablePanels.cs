@@ -27,6 +27,9 @@ public static class TablePanels
     /// <summary>Opens the coin shop (buy-in with too few coins, an empty stack after standing up).</summary>
     public static Action? OpenShop;
 
+    /// <summary>Opens the table chat from the chat button.</summary>
+    public static Action? OpenChat;
+
     /// <summary>Enters the same kind of tournament again from the end panel.</summary>
     public static Action? ReplayChampion;
 

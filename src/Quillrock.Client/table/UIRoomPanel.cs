@@ -57,6 +57,11 @@ public partial class UIRoomPanel : Node
         seatSettingPanel.SetActive(false);
         objTurnTimer.SetActive(false);
         btnMenu.OnClick.Add(() => ShowMenuPanel(true));
+        btnMsgChat.OnClick.Add(() =>
+        {
+            if (TablePanels.OpenChat != null) TablePanels.OpenChat();
+            else TablePanels.Missing("table chat");
+        });
         btnMusic.OnClick.Add(() => UISettingPanel.instance?.OnBtnMusic());
         btnSound.OnClick.Add(() => UISettingPanel.instance?.OnBtnSound());
         seatSettingBar.OnValueChanged.Add(OnSeatSettingChanged);
