@@ -29,6 +29,9 @@ public partial class PokerCard : Node
         imgPokerBg.Sprite = data.sprPokerBg;
     }
 
+    /// <summary>True while the dark veil lies over the card.</summary>
+    public bool IsDimmed => imgPokerBg.Active && imgPokerBg.Color == DimVeil;
+
     /// <summary>True while the face shows (the back is hidden).</summary>
     public bool IsFaceUp => !imgPokerBg.Active;
 

@@ -185,6 +185,9 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
                 seat.transIconBlock.UniformScale = UIRoomPanel.playerIconScale;
                 PlaceHoleCard(seat.listHandCardObj[0], new Vector2(-28, -65), angMyPlayerCard);
                 PlaceHoleCard(seat.listHandCardObj[1], new Vector2(28, -65), -angMyPlayerCard);
+                // Cards known without a deal on this screen (back at the table mid-hand) are turned up at once.
+                if (_deal == null && entry.PlayerStatus == "1" && entry.PlayerPoker.Count >= 2)
+                    foreach (var card in seat.listHandCardObj) card.PlayShowCardAnim(angMyPlayerCard);
             }
             else
             {
@@ -451,7 +454,9 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
                 seat.pokerCardsParent.SetActive(false);
                 seat.BetCoins = 0;
             }
-            foreach (var card in seat.listHandCardObj) card.SetBlackColor(false);
+            // Undimmed, not turned up: a card face down for the coming deal stays down.
+            foreach (var card in seat.listHandCardObj)
+                if (card.IsDimmed) card.SetBlackColor(false);
         }
     }
 

@@ -277,7 +277,9 @@ public partial class UIRoomPanel : Node
             case "1":
                 rPlayer.ShowSmallCards();
                 rPlayer.imgPlayerState.SetActive(false);
-                foreach (var card in rPlayer.listHandCardObj) card.SetBlackColor(false);
+                // Undim only what is dimmed: a card still face down from the deal stays down until it is turned.
+                foreach (var card in rPlayer.listHandCardObj)
+                    if (card.IsDimmed) card.SetBlackColor(false);
                 rPlayer.SetTint(1f);
                 if (mine)
                 {

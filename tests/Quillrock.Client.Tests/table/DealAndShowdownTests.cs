@@ -22,6 +22,18 @@ public class DealAndShowdownTests
     }
 
     [Fact]
+    public void Cards_known_without_a_deal_on_this_screen_turn_up_at_once()
+    {
+        using var t = SixSeated();
+        var state = TableFixture.Bet("p2", "75", ("me", 0, 1000, "1"), ("p2", 0, 1000, "1"));
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]);
+        TableRouting.OnBetInfo(state);
+        t.Host.Advance(0.6f);
+        Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.True(c.IsFaceUp));
+        Assert.Equal(["12", "25"], t.Room.myPlayer.listHandCardObj.Select(c => c.cardId));
+    }
+
+    [Fact]
     public void A_hand_start_without_a_betting_state_deals_nothing()
     {
         using var t = SixSeated();
@@ -42,6 +54,7 @@ public class DealAndShowdownTests
         TableRouting.OnBetInfo(state);
         t.Host.Advance(0.75f);                                  // first cards out, one seat every 0.2 s
         Assert.Equal(6, t.Ctrl.listAnims.Count);
+        Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.False(c.IsFaceUp)); // not before they are dealt
         t.Host.Advance(0.75f);                                  // 1.5 s: second cards out
         Assert.Equal(12, t.Ctrl.listAnims.Count);
         Assert.Equal(12, t.Clips.Count(c => c == "fapai"));
