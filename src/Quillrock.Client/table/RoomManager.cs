@@ -195,8 +195,16 @@ public class RoomManager : Node
     {
         var text = Preferences.GetString("creatRoomData", "");
         if (text.Length == 0) return;
-        roomSettingTable = DeskInfo.Parser.ParseFrom(Encoding.UTF8.GetBytes(text));
-        Log.Info("table settings loaded: " + roomSettingTable);
+        try
+        {
+            roomSettingTable = DeskInfo.Parser.ParseFrom(Encoding.UTF8.GetBytes(text));
+            Log.Info("table settings loaded: " + roomSettingTable);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            // A damaged record must not lock the player out of every table: keep the current one.
+            Log.Warning("table settings unreadable, kept the current ones: " + e.Message);
+        }
     }
 
     private void OnRoomResetComplete()

@@ -1,4 +1,5 @@
 using Quillrock.Client.Table;
+using Quillrock.Engine;
 using Quillrock.Protocol;
 using TexasHoldem;
 
@@ -48,6 +49,17 @@ public class RoomManagerTests
     {
         using var t = new TableFixture();
         var before = t.Room.roomSettingTable;
+        t.Room.LoadRoomSettings(GameType.texasHoldem);
+        Assert.Same(before, t.Room.roomSettingTable);
+    }
+
+    [Fact]
+    public void A_damaged_stored_record_keeps_the_current_one()
+    {
+        using var t = new TableFixture();
+        var before = t.Room.roomSettingTable;
+        // A truncated length-delimited field: a tag for field 1 that promises more bytes than follow.
+        Preferences.SetString("creatRoomData", "\n\u0010ab");
         t.Room.LoadRoomSettings(GameType.texasHoldem);
         Assert.Same(before, t.Room.roomSettingTable);
     }
