@@ -31,6 +31,17 @@ public static class DesktopProgram
     /// <summary>Parsed command-line options.</summary>
     public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, int Width, int Height, bool Help)
     {
+        /// <summary>The window these options ask for, the same for the game and the gallery.</summary>
+        public WindowOptions Window() => new()
+        {
+            Width = Width,
+            Height = Height,
+            FontFolder = ArtFonts.Directory,
+            ScreenshotPath = Screenshot,
+            ScreenshotAfterFrames = ScreenshotFrames,
+            ExitAfterScreenshot = ExitAfterScreenshot,
+        };
+
         /// <summary>A remote master server as HOST:PORT; null starts the embedded one.</summary>
         public string? Server { get; init; }
         /// <summary>Folder for preferences and the embedded server's data; null keeps the user's data folder.</summary>
@@ -160,15 +171,7 @@ public static class DesktopProgram
         ArtCatalog.PrewarmInBackground(prewarm.Token);
 
         var host = new EngineHost();
-        using var game = new QuillrockGame(host, new WindowOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            FontFolder = ArtFonts.Directory,
-            ScreenshotPath = options.Screenshot,
-            ScreenshotAfterFrames = options.ScreenshotFrames,
-            ExitAfterScreenshot = options.ExitAfterScreenshot,
-        });
+        using var game = new QuillrockGame(host, options.Window());
         AddGallery(host, GalleryScene.PageIndex(options.Page));
         game.Run();
         prewarm.Cancel();

@@ -29,15 +29,7 @@ public static class GameLauncher
         ArtCatalog.PrewarmInBackground(prewarm.Token);
 
         var host = new EngineHost();
-        using var game = new QuillrockGame(host, new WindowOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            FontFolder = ArtFonts.Directory,
-            ScreenshotPath = options.Screenshot,
-            ScreenshotAfterFrames = options.ScreenshotFrames,
-            ExitAfterScreenshot = options.ExitAfterScreenshot,
-        });
+        using var game = new QuillrockGame(host, options.Window());
 
         // The window opens while the practice server starts; the client boots on the first frame the server is up.
         GameServer? server = null;
