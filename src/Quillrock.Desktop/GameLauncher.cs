@@ -22,8 +22,9 @@ public static class GameLauncher
         var settings = DesktopSettings.Load(dataDir);
         var remote = options.Server ?? (settings.MasterServer.Length > 0 ? settings.MasterServer : null);
 
-        // The server starts while the window and its fonts are made.
-        var embedded = remote is null ? EmbeddedServer.StartAsync(dataDir) : null;
+        // The server starts on a worker while the window and its fonts are made: even the synchronous part of its
+        // start-up (host building, storage) would otherwise hold back the first frame.
+        var embedded = remote is null ? Task.Run(() => EmbeddedServer.StartAsync(dataDir)) : null;
         ArtCatalog.Register();
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);
