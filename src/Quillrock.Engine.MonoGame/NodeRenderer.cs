@@ -160,16 +160,10 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
     void DrawQuad(Texture2D texture, Rectangle source, Rect local, in NMatrix m, XColor tint)
     {
         if (source.Width <= 0 || source.Height <= 0 || local.Width <= 0 || local.Height <= 0) return;
-        var ax = new NVector2(m.M11, m.M12);
-        var down = new NVector2(-m.M21, -m.M22);
-        float lenX = ax.Length(), lenY = down.Length();
-        if (lenX < 1e-5f || lenY < 1e-5f) return;
-        float rotation = MathF.Atan2(ax.Y, ax.X);
-        // Mirrored placements (negative scales) keep the texture's down axis on the other side.
-        float cross = ax.X * down.Y - ax.Y * down.X;
+        if (!ScreenPlacement.TryRead(m, out var at)) return;
         var topLeft = NVector2.Transform(new NVector2(local.X, local.YMax), m);
-        var scale = new Vector2(lenX * local.Width / source.Width, (cross < 0 ? -lenY : lenY) * local.Height / source.Height);
-        batch.Draw(texture, new Vector2(topLeft.X, topLeft.Y), source, tint, rotation, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        var scale = new Vector2(at.LengthX * local.Width / source.Width, (at.Mirrored ? -at.LengthY : at.LengthY) * local.Height / source.Height);
+        batch.Draw(texture, new Vector2(topLeft.X, topLeft.Y), source, tint, at.Rotation, Vector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
     void DrawSliced(Texture2D texture, SliceBorder border, Rect r, in NMatrix m, XColor tint)
@@ -230,21 +224,16 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
     {
         var lines = text.Lines;
         if (lines.Count == 0) return;
-        var ax = new NVector2(m.M11, m.M12);
-        var down = new NVector2(-m.M21, -m.M22);
-        float lenX = ax.Length(), lenY = down.Length();
-        if (lenX < 1e-5f || lenY < 1e-5f) return;
-        float rotation = MathF.Atan2(ax.Y, ax.X);
-        float cross = ax.X * down.Y - ax.Y * down.X;
-        var font = fonts.FontFor(text.FontSize, text.Bold, lenY, out float drawScale);
-        var scale = new Vector2(lenX / lenY * drawScale, (cross < 0 ? -1 : 1) * drawScale);
+        if (!ScreenPlacement.TryRead(m, out var at)) return;
+        var font = fonts.FontFor(text.FontSize, text.Bold, at.LengthY, out float drawScale);
+        var scale = new Vector2(at.LengthX / at.LengthY * drawScale, (at.Mirrored ? -1 : 1) * drawScale);
         var tint = Premultiplied(color);
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Value.Length == 0) continue;
             var p = NVector2.Transform(new NVector2(line.X, line.Top), m);
-            font.DrawText(batch, line.Value, new Vector2(p.X, p.Y), tint, rotation, Vector2.Zero, scale);
+            font.DrawText(batch, line.Value, new Vector2(p.X, p.Y), tint, at.Rotation, Vector2.Zero, scale);
         }
     }
 
