@@ -68,7 +68,7 @@ public static class MessageCatalogue
         FromServer(ContactCode.AdFlag, AdFlag.Descriptor),
         Unused(ContactCode.register),
         Unused(ContactCode.playerConnectState),
-        Unused(ContactCode.dailyBonus),
+        Both(ContactCode.dailyBonus, slotsReq.Descriptor, slotsinfo.Descriptor),
     ];
 
     /// <summary>Every broadcast code in value order; the index is the code.</summary>

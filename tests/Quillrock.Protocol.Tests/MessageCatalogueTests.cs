@@ -33,7 +33,7 @@ public class MessageCatalogueTests
         { ContactCode.HistoryPlayer, "HistoryPlayerReq", "FriendList", true },
         { ContactCode.SlotsInfo, null, "slotsinfo", true },
         { ContactCode.Goods, null, null, false },
-        { ContactCode.dailyBonus, null, null, false },
+        { ContactCode.dailyBonus, "slotsReq", "slotsinfo", true },
     };
 
     [Theory]

@@ -35,6 +35,11 @@ public static class ErrorTexts
     public const string UnknownChatType = "Unknown kind of chat message.";
     public const string ChatTooFast = "You are sending messages too fast.";
     public const string NoSuchPlayer = "There is no such player.";
+    public const string BonusNotReady = "The bonus is not ready yet";
+    public const string DailyBonusTaken = "You have collected today's bonus. Come back tomorrow.";
+    public const string NoLevelPrize = "There is no level prize to collect yet.";
+    public const string VideoLimit = "You have collected every video reward for today. Come back tomorrow.";
+    public const string VideoTooSoon = "The next video reward is not ready yet.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";
 }
