@@ -9,7 +9,7 @@ namespace Quillrock.Server.Storage;
 /// batches (one transaction per batch, each change complete inside it), reads run on the same thread so they
 /// see every change queued before them.
 /// </summary>
-public sealed class SqliteGameStore : IGameStore
+public sealed partial class SqliteGameStore : IGameStore
 {
     const int MaxBatch = 512;
 
@@ -52,6 +52,7 @@ public sealed class SqliteGameStore : IGameStore
               net INTEGER NOT NULL, won INTEGER NOT NULL, rank INTEGER NOT NULL, at TEXT NOT NULL);
             CREATE INDEX IF NOT EXISTS ledger_account ON ledger(account_id);
             """);
+        PlayResults.CreateSchema(db);
         worker = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
@@ -147,7 +148,8 @@ public sealed class SqliteGameStore : IGameStore
 
     void ApplyOne(StoreWrite write, SqliteTransaction tx)
     {
-        var now = DateTime.UtcNow.ToString("O");
+        var at = DateTimeOffset.UtcNow;
+        var now = at.UtcDateTime.ToString("O");
         switch (write)
         {
             case BuyInWrite b:
@@ -182,6 +184,7 @@ public sealed class SqliteGameStore : IGameStore
                         """, ("$w", s.WonPot ? 1 : 0), ("$won", s.Won), ("$r", s.Rank), ("$bc", s.BestCards), ("$a", s.AccountId));
                     Cmd(tx, "INSERT INTO hand_results(desk_id, hand_no, account_id, net, won, rank, at) VALUES($d,$h,$a,$n,$won,$r,$t)",
                         ("$d", h.DeskId), ("$h", h.HandNumber), ("$a", s.AccountId), ("$n", s.Net), ("$won", s.Won), ("$r", s.Rank), ("$t", now));
+                    PlayResults.Add(tx, s.AccountId, s.Net, at);
                 }
                 break;
             case ProfileWrite p:
