@@ -48,4 +48,6 @@ public enum ContactCode : byte
     register = 42,
     playerConnectState = 43,
     dailyBonus = 44,
+    MailList = 45,
+    MailClaim = 46,
 }

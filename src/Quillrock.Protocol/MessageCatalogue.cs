@@ -69,6 +69,8 @@ public static class MessageCatalogue
         Unused(ContactCode.register),
         Unused(ContactCode.playerConnectState),
         Both(ContactCode.dailyBonus, slotsReq.Descriptor, slotsinfo.Descriptor),
+        FromServer(ContactCode.MailList, MailList.Descriptor),
+        Both(ContactCode.MailClaim, MailClaimReq.Descriptor, Mail.Descriptor),
     ];
 
     /// <summary>Every broadcast code in value order; the index is the code.</summary>

@@ -34,6 +34,8 @@ public class MessageCatalogueTests
         { ContactCode.SlotsInfo, null, "slotsinfo", true },
         { ContactCode.Goods, null, null, false },
         { ContactCode.dailyBonus, "slotsReq", "slotsinfo", true },
+        { ContactCode.MailList, null, "MailList", true },
+        { ContactCode.MailClaim, "MailClaimReq", "Mail", true },
     };
 
     [Theory]
@@ -47,7 +49,7 @@ public class MessageCatalogueTests
     }
 
     [Theory]
-    [InlineData((byte)45)]
+    [InlineData((byte)47)]
     [InlineData((byte)255)]
     public void CodesBeyondTheCatalogueAreNotFound(byte code)
     {
