@@ -1,0 +1,10 @@
+namespace Quillrock.Server.Storage;
+
+/// <summary>A player as his friends and the players he met see him.</summary>
+public sealed record SocialProfile(long Id, string Nick, string Sex, string Icon, int Level);
+
+/// <summary>A stored private message; <paramref name="At"/> is the server's time of receipt.</summary>
+public sealed record StoredChat(long Id, long From, long To, string Content, DateTimeOffset At);
+
+/// <summary>A stored reward mail.</summary>
+public sealed record StoredMail(long Id, long AccountId, int RewardType, long Amount, string Sender, string Text, string Picture);
