@@ -54,18 +54,8 @@ public sealed class TableDirectory
     /// <summary>The table a quick seat gives a player with <paramref name="coins"/>: normal speed, nine seats, stakes he can afford.</summary>
     public CashTable QuickSeat(long coins) => FindOrOpen(new TableKind(Stakes.QuickSeatBlind(coins), 9, false));
 
-    /// <summary>The room list: every open cash table with its seated count.</summary>
-    public RoomList RoomList()
-    {
-        var list = new RoomList();
-        foreach (var t in All)
-            list.Roomlistinfo.Add(new RoomList.Types.RoomlistInfo
-            {
-                Deskinfo = t.Describe(),
-                Seatingcount = t.SeatedCount.ToString(CultureInfo.InvariantCulture),
-            });
-        return list;
-    }
+    /// <summary>The room list: the open cash tables with their seated counts.</summary>
+    public RoomList RoomList() => RoomListing.Build(All.Select(t => (t.Describe(), t.SeatedCount)));
 
     CashTable Open(TableKind kind)
     {
