@@ -53,6 +53,7 @@ public sealed partial class SqliteGameStore : IGameStore
             CREATE INDEX IF NOT EXISTS ledger_account ON ledger(account_id);
             """);
         PlayResults.CreateSchema(db);
+        SocialSchema.Create(db);
         worker = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
