@@ -33,7 +33,19 @@ public interface ISocialStore
     Task<IReadOnlyList<StoredChat>> ConversationAsync(long reader, long friend, int limit);
 
     /// <summary>Unread messages from each friend, zeros included, in the friend list's order.</summary>
-    Task<IReadOnlyList<(long Friend, int Unread)>> UnreadByFriendAsync(long account);
+    Task<UnreadCounts> UnreadByFriendAsync(long account);
+
+    /// <summary>The unclaimed mail <paramref name="mailId"/> of <paramref name="account"/>, or null.</summary>
+    Task<StoredMail?> FindMailAsync(long account, long mailId);
+
+    /// <summary>Marks a mail claimed once its reward is paid.</summary>
+    Task MarkMailClaimedAsync(long account, long mailId, DateTimeOffset at);
+
+    /// <summary>
+    /// Records that <paramref name="redeemer"/> used <paramref name="owner"/>'s code and mails the owner his reward, unless
+    /// he used a code before; gives the owner of the code he used (this one, or the earlier one).
+    /// </summary>
+    Task<long> RedeemInvitationAsync(long redeemer, long owner, NewMail ownerMail, DateTimeOffset at);
 
     /// <summary>Stores a mail unless its cause has one; gives the new id or null.</summary>
     Task<long?> AddMailAsync(NewMail mail, DateTimeOffset at);

@@ -20,6 +20,10 @@ static class MailQueries
     public static List<StoredMail> Unclaimed(SqliteTransaction tx, long account) =>
         tx.Rows($"SELECT {Columns} FROM mail WHERE account_id=$a AND claimed_at IS NULL ORDER BY id", Read, ("$a", account));
 
+    /// <summary>The mail when it is <paramref name="account"/>'s and unclaimed, or null.</summary>
+    public static StoredMail? FindUnclaimed(SqliteTransaction tx, long account, long mailId) => tx.Rows(
+        $"SELECT {Columns} FROM mail WHERE id=$i AND account_id=$a AND claimed_at IS NULL", Read, ("$i", mailId), ("$a", account)).FirstOrDefault();
+
     /// <summary>Marks the mail claimed when it is <paramref name="account"/>'s and still unclaimed; gives it, or null.</summary>
     public static StoredMail? Claim(SqliteTransaction tx, long account, long mailId, DateTimeOffset at) => tx.Rows($"""
         UPDATE mail SET claimed_at=$t WHERE id=$i AND account_id=$a AND claimed_at IS NULL RETURNING {Columns}

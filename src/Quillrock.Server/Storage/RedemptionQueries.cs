@@ -11,7 +11,7 @@ static class RedemptionQueries
         INSERT INTO invitation_redemptions(redeemer_id, owner_id, at) VALUES($r, $o, $t) ON CONFLICT(redeemer_id) DO NOTHING
         """, ("$r", redeemer), ("$o", owner), ("$t", at.ToString("O", CultureInfo.InvariantCulture))) == 1;
 
-    /// <summary>Whether <paramref name="redeemer"/> has used a code.</summary>
-    public static bool Redeemed(SqliteTransaction tx, long redeemer) =>
-        tx.Scalar("SELECT 1 FROM invitation_redemptions WHERE redeemer_id=$r", ("$r", redeemer)) is not null;
+    /// <summary>The owner of the code <paramref name="redeemer"/> used; 0 when he used none.</summary>
+    public static long OwnerOf(SqliteTransaction tx, long redeemer) =>
+        tx.Scalar("SELECT owner_id FROM invitation_redemptions WHERE redeemer_id=$r", ("$r", redeemer)) as long? ?? 0;
 }

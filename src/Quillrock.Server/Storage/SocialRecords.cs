@@ -8,3 +8,8 @@ public sealed record StoredChat(long Id, long From, long To, string Content, Dat
 
 /// <summary>A stored reward mail.</summary>
 public sealed record StoredMail(long Id, long AccountId, int RewardType, long Amount, string Sender, string Text, string Picture);
+
+/// <summary>
+/// Unread messages per friend as one read saw them; a read with a higher <paramref name="Version"/> saw a later state.
+/// </summary>
+public sealed record UnreadCounts(IReadOnlyList<(long Friend, int Unread)> Counts, long Version);

@@ -5,6 +5,9 @@ namespace Quillrock.Server.Storage;
 
 public sealed partial class SqliteGameStore : ISocialStore
 {
+    // Counted on the store's thread only: reads are numbered in the order they saw the data.
+    long unreadReads;
+
     /// <inheritdoc />
     public Task<FriendDecision> FriendRequestAsync(long from, long to, int cap, DateTimeOffset at) => InTransaction(tx =>
     {
@@ -46,8 +49,22 @@ public sealed partial class SqliteGameStore : ISocialStore
         InTransaction<IReadOnlyList<StoredChat>>(tx => ChatQueries.Conversation(tx, reader, friend, limit));
 
     /// <inheritdoc />
-    public Task<IReadOnlyList<(long Friend, int Unread)>> UnreadByFriendAsync(long account) =>
-        InTransaction<IReadOnlyList<(long Friend, int Unread)>>(tx => ChatQueries.UnreadByFriend(tx, account));
+    public Task<UnreadCounts> UnreadByFriendAsync(long account) =>
+        InTransaction(tx => new UnreadCounts(ChatQueries.UnreadByFriend(tx, account), ++unreadReads));
+
+    /// <inheritdoc />
+    public Task<StoredMail?> FindMailAsync(long account, long mailId) => InTransaction(tx => MailQueries.FindUnclaimed(tx, account, mailId));
+
+    /// <inheritdoc />
+    public Task MarkMailClaimedAsync(long account, long mailId, DateTimeOffset at) => InTransaction(tx => MailQueries.Claim(tx, account, mailId, at));
+
+    /// <inheritdoc />
+    public Task<long> RedeemInvitationAsync(long redeemer, long owner, NewMail ownerMail, DateTimeOffset at) => InTransaction(tx =>
+    {
+        if (!RedemptionQueries.TryRecord(tx, redeemer, owner, at)) return RedemptionQueries.OwnerOf(tx, redeemer);
+        MailQueries.Add(tx, ownerMail, at);
+        return owner;
+    });
 
     /// <inheritdoc />
     public Task<long?> AddMailAsync(NewMail mail, DateTimeOffset at) => InTransaction(tx => MailQueries.Add(tx, mail, at));

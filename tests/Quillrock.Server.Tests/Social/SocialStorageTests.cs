@@ -146,10 +146,10 @@ public sealed class SocialStorageTests : IAsyncLifetime
     [Fact]
     public void AnAccountRedeemsOneCode()
     {
-        Assert.False(InTx(tx => RedemptionQueries.Redeemed(tx, bob)));
+        Assert.Equal(0, InTx(tx => RedemptionQueries.OwnerOf(tx, bob)));
         Assert.True(InTx(tx => RedemptionQueries.TryRecord(tx, bob, ann, T0)));
         Assert.False(InTx(tx => RedemptionQueries.TryRecord(tx, bob, cat, T0)));
-        Assert.True(InTx(tx => RedemptionQueries.Redeemed(tx, bob)));
+        Assert.Equal(ann, InTx(tx => RedemptionQueries.OwnerOf(tx, bob)));
         Assert.True(InTx(tx => RedemptionQueries.TryRecord(tx, cat, ann, T0)));
     }
 
