@@ -54,6 +54,7 @@ public sealed partial class SqliteGameStore : IGameStore
             """);
         PlayResults.CreateSchema(db);
         SocialSchema.Create(db);
+        TournamentRecords.CreateSchema(db);
         worker = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
@@ -190,6 +191,9 @@ public sealed partial class SqliteGameStore : IGameStore
                 break;
             case ProfileWrite p:
                 Cmd(tx, "UPDATE accounts SET nick=$n, icon=$i WHERE id=$a", ("$n", p.Nick), ("$i", p.Icon), ("$a", p.AccountId));
+                break;
+            case TournamentWrite t:
+                TournamentRecords.Apply(tx, t, at);
                 break;
             default:
                 throw new ArgumentException($"Unknown change {write.GetType().Name}");

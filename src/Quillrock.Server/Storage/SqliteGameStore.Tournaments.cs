@@ -1,0 +1,13 @@
+using Quillrock.Server.Tournaments;
+
+namespace Quillrock.Server.Storage;
+
+public sealed partial class SqliteGameStore : ITournamentStore
+{
+    /// <inheritdoc />
+    public Task<long> OpenTournamentAsync(TournamentTier tier) => Read(c => TournamentRecords.Open(c, tier, DateTimeOffset.UtcNow));
+
+    /// <inheritdoc />
+    public Task<IReadOnlyList<(long AccountId, int Rank, long Prize)>> GetTournamentPlacesAsync(long tournamentId) =>
+        Read(c => TournamentRecords.Places(c, tournamentId));
+}
