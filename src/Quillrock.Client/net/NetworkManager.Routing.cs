@@ -7,10 +7,15 @@ using TexasHoldem;
 
 namespace Quillrock.Client.Net;
 
-/// <summary>One routing row: the message the body is decoded as (null: not decoded) and what handles it.</summary>
-public sealed record Route(MessageDescriptor? DecodedAs, Action<byte[]> Handle);
+/// <summary>One routing row: the message the body is decoded as (null: not decoded) and what handles the decoded message.</summary>
+public sealed record Route(MessageDescriptor? DecodedAs, Action<IMessage?> Deliver)
+{
+    /// <summary>Decodes a body as the row says, once, and hands the message on.</summary>
+    public void Handle(byte[] body) => Deliver(DecodedAs?.Parser.ParseFrom(body));
+}
 
-// The routing tables: one row per code. A row whose owner is not built yet decodes, logs and drops.
+// The routing tables: one row per code, decoding the body the message catalogue gives that code. A row whose owner
+// is not built yet decodes, logs and drops.
 public partial class NetworkManager
 {
     readonly Route?[] responseRoutes = new Route?[256];
@@ -27,40 +32,40 @@ public partial class NetworkManager
         Respond<AuthRsp>(ContactCode.versionCheck, OnVersionCheck);
         Respond<LoginRsp>(ContactCode.login, OnLoginRsp);
         Respond<ErrorMessage>(ContactCode.errorMsg, OnErrorMsg);
-        responseRoutes[(byte)ContactCode.joinRoom] = new Route(null, _ => TableRouting.OnJoinRoom());
-        Delayed<BetInfo>(ContactCode.bet, m => m.Delaytime, body => OnBroadcast((byte)BroadcastCode.betInfo, body));
-        Forward(ContactCode.ranking, Rankinglist.Descriptor, BroadcastCode.ranking);
-        Delayed<BeginGame>(ContactCode.startGame, m => m.Delaytime, body => OnBroadcast((byte)BroadcastCode.startGame, body));
-        Forward(ContactCode.pollingEnds, PollingEnds.Descriptor, BroadcastCode.pollingEnds);
+        Respond(ContactCode.joinRoom, TableRouting.OnJoinRoom);
+        Delayed<BetInfo>(ContactCode.bet, m => m.Delaytime, m => Relay(BroadcastCode.betInfo, m));
+        Forward(ContactCode.ranking, BroadcastCode.ranking);
+        Delayed<BeginGame>(ContactCode.startGame, m => m.Delaytime, m => Relay(BroadcastCode.startGame, m));
+        Forward(ContactCode.pollingEnds, BroadcastCode.pollingEnds);
         Respond<DeskActionReq>(ContactCode.playerAction, TableRouting.OnDeskAction);
         Respond<RoomInfo>(ContactCode.roomInfo, TableRouting.OnRoomInfo);
         Respond<TexasHoldem.PlayerInfo>(ContactCode.playerInfo, OnPlayerInfo);
-        Forward(ContactCode.Disconnect, null, BroadcastCode.disconnectByServer);
+        Forward(ContactCode.Disconnect, BroadcastCode.disconnectByServer);
         Respond<PlayerStatsRsp>(ContactCode.playerDetailInfo, OnPlayerDetailInfo);
-        Delayed<PlayerTimeout>(ContactCode.playerTimeout, m => m.Delaytime, body => TableRouting.OnPlayerTimeout(PlayerTimeout.Parser.ParseFrom(body)));
+        Delayed<PlayerTimeout>(ContactCode.playerTimeout, m => m.Delaytime, TableRouting.OnPlayerTimeout);
         Respond<Chat>(ContactCode.chat, TableRouting.OnChat);
-        Unowned(ContactCode.SlotsInfo, slotsinfo.Descriptor, "UITimeCollect");
-        Unowned(ContactCode.Slots, slotsRsp.Descriptor, "UITimeCollect");
-        Unowned(ContactCode.BeFriend, BeFriend.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.invite, invite.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.FriendList, FriendList.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.PlayerDesk, PlayerDesk.Descriptor, "UIFriendPanel");
+        Unowned(ContactCode.SlotsInfo, "UITimeCollect");
+        Unowned(ContactCode.Slots, "UITimeCollect");
+        Unowned(ContactCode.BeFriend, "UIFriendPanel");
+        Unowned(ContactCode.invite, "UIFriendPanel");
+        Unowned(ContactCode.FriendList, "UIFriendPanel");
+        Unowned(ContactCode.PlayerDesk, "UIFriendPanel");
         Respond<FriendChat>(ContactCode.FriendChat, m => Print("FriendChat " + m));
-        Unowned(ContactCode.NewChatCount, NewChatCount.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.FriendChatList, FriendChatListRsp.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.HistoryPlayer, FriendList.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.HistoryDesk, PlayerDesk.Descriptor, "UIFriendPanel");
-        Unowned(ContactCode.Purchase, PurchaseRsp.Descriptor, "IAPManager");
+        Unowned(ContactCode.NewChatCount, "UIFriendPanel");
+        Unowned(ContactCode.FriendChatList, "UIFriendPanel");
+        Unowned(ContactCode.HistoryPlayer, "UIFriendPanel");
+        Unowned(ContactCode.HistoryDesk, "UIFriendPanel");
+        Unowned(ContactCode.Purchase, "IAPManager");
         Respond<TexasHoldem.PlayerInfo>(ContactCode.ModPlayerinfo, OnModPlayerinfo);
-        Unowned(ContactCode.Prize, PrizeRsp.Descriptor, "UIPrizePanel");
-        Unowned(ContactCode.SlotsBonus, SlotsBonus.Descriptor, "UIRoomPanel");
-        Unowned(ContactCode.Bonus, Bonus.Descriptor, "UIRoomPanel");
+        Unowned(ContactCode.Prize, "UIPrizePanel");
+        Unowned(ContactCode.SlotsBonus, "UIRoomPanel");
+        Unowned(ContactCode.Bonus, "UIRoomPanel");
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
-        Unowned(ContactCode.RankListInfo, PlayerRank.Descriptor, "UIRankList");
-        Unowned(ContactCode.RoomListInfo, RoomList.Descriptor, "UIChooseRoom");
+        Unowned(ContactCode.RankListInfo, "UIRankList");
+        Unowned(ContactCode.RoomListInfo, "UIChooseRoom");
         Respond<AdFlag>(ContactCode.AdFlag, _ => Session.GameData.instance.RemoveAdsFlag = "0");
 
-        Broadcast(BroadcastCode.disconnectByServer, null, _ => OnDisconnectByServer());
+        Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
         Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);
         Broadcast<BeginGame>(BroadcastCode.startGame, TableRouting.OnStartGame);
         Broadcast<Rankinglist>(BroadcastCode.ranking, TableRouting.OnRanking);
@@ -81,55 +86,67 @@ public partial class NetworkManager
         broadcastRoutes[broadcastCode]?.Handle(content);
     }
 
-    /// <summary>Puts (or replaces) the row of one response code: the owner decodes the body as <typeparamref name="T"/>.</summary>
-    public void Respond<T>(ContactCode code, Action<T> handler) where T : IMessage<T>, new() =>
-        responseRoutes[(byte)code] = new Route(Parsers<T>.Descriptor, body =>
-        {
-            var message = Parsers<T>.Parser.ParseFrom(body);
-            PrintProtoMsg(message);
-            handler(message);
-        });
+    /// <summary>Puts (or replaces) the row of one response code: the owner is handed the body as <typeparamref name="T"/>.</summary>
+    public void Respond<T>(ContactCode code, Action<T> handler) where T : IMessage =>
+        responseRoutes[(byte)code] = new Route(ResponseBody<T>(code), message => Hand(message, handler));
 
-    /// <summary>Puts (or replaces) the row of one broadcast code.</summary>
-    public void Broadcast(BroadcastCode code, MessageDescriptor? decodedAs, Action<byte[]> handler) =>
-        broadcastRoutes[(byte)code] = new Route(decodedAs, handler);
+    /// <summary>Puts (or replaces) the row of one response code whose body is not decoded.</summary>
+    public void Respond(ContactCode code, Action handler) =>
+        responseRoutes[(byte)code] = new Route(ResponseBody<IMessage>(code), _ => handler());
 
-    /// <summary>Puts the row of one broadcast code decoded as <typeparamref name="T"/>.</summary>
-    public void Broadcast<T>(BroadcastCode code, Action<T> handler) where T : IMessage<T>, new() =>
-        broadcastRoutes[(byte)code] = new Route(Parsers<T>.Descriptor, body =>
-        {
-            var message = Parsers<T>.Parser.ParseFrom(body);
-            PrintProtoMsg(message);
-            handler(message);
-        });
+    /// <summary>Puts (or replaces) the row of one broadcast code: the owner is handed the body as <typeparamref name="T"/>.</summary>
+    public void Broadcast<T>(BroadcastCode code, Action<T> handler) where T : IMessage =>
+        broadcastRoutes[(byte)code] = new Route(BroadcastBody<T>(code), message => Hand(message, handler));
 
-    /// <summary>A response the server may delay: decoded now, handled after its <c>delaytime</c> seconds.</summary>
-    void Delayed<T>(ContactCode code, Func<T, string> delayOf, Action<byte[]> later) where T : IMessage<T>, new() =>
-        responseRoutes[(byte)code] = new Route(Parsers<T>.Descriptor, body =>
+    /// <summary>Puts (or replaces) the row of one broadcast code whose body is not decoded.</summary>
+    public void Broadcast(BroadcastCode code, Action handler) =>
+        broadcastRoutes[(byte)code] = new Route(BroadcastBody<IMessage>(code), _ => handler());
+
+    /// <summary>A response the server may delay: decoded now, handed on after its <c>delaytime</c> seconds.</summary>
+    void Delayed<T>(ContactCode code, Func<T, string> delayOf, Action<T> later) where T : IMessage =>
+        responseRoutes[(byte)code] = new Route(ResponseBody<T>(code), decoded =>
         {
-            var message = Parsers<T>.Parser.ParseFrom(body);
+            var message = (T)decoded!;
             var delay = ParseSeconds(delayOf(message));
-            if (delay <= 0) later(body);
-            else Invoke(() => later(body), delay);
+            if (delay <= 0) later(message);
+            else Invoke(() => later(message), delay);
         });
 
-    void Forward(ContactCode code, MessageDescriptor? decodedAs, BroadcastCode to) =>
-        responseRoutes[(byte)code] = new Route(decodedAs, body => OnBroadcast((byte)to, body));
+    // A response that the server also sends as a broadcast: handled by the broadcast's row.
+    void Forward(ContactCode code, BroadcastCode to) =>
+        responseRoutes[(byte)code] = new Route(ResponseBody<IMessage>(code), message => Relay(to, message));
 
-    void Unowned(ContactCode code, MessageDescriptor? decodedAs, string owner) =>
-        responseRoutes[(byte)code] = new Route(decodedAs, body =>
-        {
-            decodedAs?.Parser.ParseFrom(body);
-            Print($"{code}: {owner} is not in this build; message dropped");
-        });
+    void Relay(BroadcastCode to, IMessage? message)
+    {
+        Print("broadcast " + to);
+        broadcastRoutes[(byte)to]?.Deliver(message);
+    }
+
+    void Unowned(ContactCode code, string owner) =>
+        responseRoutes[(byte)code] = new Route(ResponseBody<IMessage>(code), _ => Print($"{code}: {owner} is not in this build; message dropped"));
+
+    void Hand<T>(IMessage? message, Action<T> handler)
+    {
+        PrintProtoMsg(message!);
+        handler((T)message!);
+    }
 
     /// <summary>Seconds with a fraction as the server writes them ("1.5"); absent means no delay, other text abandons the handler.</summary>
     public static float ParseSeconds(string text) =>
         text.Length == 0 ? 0f : Math.Max(0f, float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
 
-    static class Parsers<T> where T : IMessage<T>, new()
+    // The body a code carries comes from the catalogue; a handler asking for another type is a wiring fault.
+    static MessageDescriptor? ResponseBody<T>(ContactCode code) where T : IMessage =>
+        Checked<T>(MessageCatalogue.TryGetContact((byte)code, out var route) ? route.Response : null, code.ToString());
+
+    static MessageDescriptor? BroadcastBody<T>(BroadcastCode code) where T : IMessage =>
+        Checked<T>(MessageCatalogue.TryGetBroadcast((byte)code, out var route) ? route.Body : null, code.ToString());
+
+    static MessageDescriptor? Checked<T>(MessageDescriptor? body, string code) where T : IMessage
     {
-        public static readonly MessageParser<T> Parser = new(() => new T());
-        public static readonly MessageDescriptor Descriptor = new T().Descriptor;
+        var wanted = typeof(T) == typeof(IMessage) ? null : typeof(T);
+        if (wanted != null && body?.ClrType != wanted)
+            throw new ArgumentException($"{code} carries {body?.Name ?? "no body"}, not {wanted.Name}");
+        return body;
     }
 }

@@ -48,9 +48,9 @@ public class RoomManager : Node
     public RoomPlayer? bankerPlayer;
     /// <summary>The local player's seat; null while watching.</summary>
     public RoomPlayer? myPlayer;
-    /// <summary>The game controller of the table.</summary>
+    /// <summary>The game controller of the table; the one handle to it.</summary>
     public IMachineCtrl? curMachine;
-    /// <summary>The table screen; it registers itself when it starts.</summary>
+    /// <summary>The table screen; it registers itself when it is created. The one handle to it.</summary>
     public UIRoomPanel? roomPanel;
     /// <summary>0 normal, 1 fast, 2 tournament.</summary>
     public int roomFastMode;
@@ -106,6 +106,9 @@ public class RoomManager : Node
     }
 
     private static string OwnId => GameData.instance?.PlayerId ?? "";
+
+    /// <summary>The controller when it is the hold'em one.</summary>
+    public TexasHoldemCtrl? HoldemCtrl => curMachine as TexasHoldemCtrl;
 
     /// <summary>Asks the server for a table with the current record; an empty number lets the server choose.</summary>
     public void JoinRoomToServer(string roomNumber, bool isInvited)
@@ -163,8 +166,8 @@ public class RoomManager : Node
         if (curMachine != null && curMachine.GetGameType() == gameType && holder.ChildCount > 0) return;
         if (holder.ChildCount > 0) holder.GetChild(0).Destroy();
         var ctrl = CurGameData.instance!.objTexasHoldem();
-        holder.Add(ctrl);
         curMachine = ctrl;
+        holder.Add(ctrl);
         ctrl.SetActive(true);
         curMachine.MachineReset();
         Log.Info("game controller: " + gameType);

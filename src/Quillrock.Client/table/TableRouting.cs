@@ -13,42 +13,45 @@ public static class TableRouting
     /// <summary>Draws whether the leave answer shows an advertisement (five chances in nine show the lobby).</summary>
     public static Func<int> LeaveDraw = () => Random.Shared.Next(0, 9);
 
+    // Every row reaches the table through the room manager, which holds the one table screen and controller.
+    private static RoomManager? Room => RoomManager.instance;
+
     /// <summary>The answer to a join request.</summary>
-    public static void OnJoinRoom() => RoomManager.instance?.OnJoinRoom();
+    public static void OnJoinRoom() => Room?.OnJoinRoom();
 
     /// <summary>A table description.</summary>
-    public static void OnRoomInfo(RoomInfo info) => RoomManager.instance?.OnRoomInfo(info);
+    public static void OnRoomInfo(RoomInfo info) => Room?.OnRoomInfo(info);
 
     /// <summary>A turn timer (already delayed by its delaytime).</summary>
-    public static void OnPlayerTimeout(PlayerTimeout timeout) => RoomManager.instance?.OnPlayerTimeout(timeout);
+    public static void OnPlayerTimeout(PlayerTimeout timeout) => Room?.OnPlayerTimeout(timeout);
 
     /// <summary>A table chat message: shown on the sender's seat.</summary>
-    public static void OnChat(Chat chat) => UIRoomPanel.instance?.GetRoomPlayerById(chat.SendPlayer)?.OnChat(chat, null);
+    public static void OnChat(Chat chat) => Room?.roomPanel?.GetRoomPlayerById(chat.SendPlayer)?.OnChat(chat, null);
 
     /// <summary>Time to the next blind level at a tournament table.</summary>
-    public static void OnBlindsTimeout(BlindsTimeout bt) => UIRoomPanel.instance?.UpdateBlindTimer(bt);
+    public static void OnBlindsTimeout(BlindsTimeout bt) => Room?.roomPanel?.UpdateBlindTimer(bt);
 
     /// <summary>A betting state.</summary>
-    public static void OnBetInfo(BetInfo info) => TexasHoldemCtrl.instance?.ReceiveBetInfo(info);
+    public static void OnBetInfo(BetInfo info) => Room?.HoldemCtrl?.ReceiveBetInfo(info);
 
     /// <summary>A hand starts (already delayed by its delaytime).</summary>
     public static void OnStartGame(BeginGame begin)
     {
-        TexasHoldemCtrl.instance?.MachineReset();
-        RoomManager.instance?.StartGame();
+        Room?.HoldemCtrl?.MachineReset();
+        Room?.StartGame();
     }
 
     /// <summary>A hand result.</summary>
     public static void OnRanking(Rankinglist result)
     {
-        if (TexasHoldemCtrl.instance != null) TexasHoldemCtrl.instance.rankInfo = result;
-        RoomManager.instance?.curMachine?.GameOver();
+        if (Room?.HoldemCtrl is { } ctrl) ctrl.rankInfo = result;
+        Room?.curMachine?.GameOver();
     }
 
     /// <summary>A betting round ended.</summary>
     public static void OnPollingEnds(PollingEnds ends)
     {
-        var ctrl = TexasHoldemCtrl.instance;
+        var ctrl = Room?.HoldemCtrl;
         if (ctrl == null) return;
         ctrl.curMaxBet = 0;
         ctrl.RoundOver();
@@ -57,7 +60,7 @@ public static class TableRouting
     /// <summary>The answer to stand up, sit down or leave.</summary>
     public static void OnDeskAction(DeskActionReq action)
     {
-        var room = RoomManager.instance;
+        var room = Room;
         var data = GameData.instance;
         switch (action.Status)
         {
@@ -69,7 +72,7 @@ public static class TableRouting
                         if (TablePanels.OpenShop != null) TablePanels.OpenShop();
                         else TablePanels.Missing("coin shop");
                     }
-                    if (data.TotalCoins >= table.GetBuyInMin() && !room.IsChampion()) UIRoomPanel.instance?.ShowSeatSettingPanel(true);
+                    if (data.TotalCoins >= table.GetBuyInMin() && !room.IsChampion()) room.roomPanel?.ShowSeatSettingPanel(true);
                 }
                 if (room != null) room.myPlayer = null;
                 TableSound.Play("standUp", 0f);
@@ -83,7 +86,7 @@ public static class TableRouting
                 if (data?.RemoveAdsFlag == "0" && r >= 5 && NetworkManager.instance?.isLogoOut != true)
                     Log.Info("leave: interstitial advertisement not in this build; showing the lobby");
                 LobbyManager.instance?.ShowLobby(true);
-                TexasHoldemCtrl.instance?.StopAnim();
+                room?.HoldemCtrl?.StopAnim();
                 break;
         }
     }

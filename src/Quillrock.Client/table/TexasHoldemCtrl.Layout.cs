@@ -67,7 +67,6 @@ public partial class TexasHoldemCtrl
 
     public TexasHoldemCtrl()
     {
-        instance = this;
         Node[] layout =
         [
             (transGirlHandPos = new Node

@@ -15,7 +15,7 @@ namespace Quillrock.Client.Table;
 public partial class TexasHoldemCtrl : Node, IMachineCtrl
 {
     /// <summary>The controller of the open table.</summary>
-    public static TexasHoldemCtrl? instance;
+    public static TexasHoldemCtrl? instance => RoomManager.instance?.HoldemCtrl;
 
     private static readonly Color PreFoldColour = new(0.8901f, 0.0078f, 0.0784f);
     private static readonly Color PreCheckOrFoldColour = new(0.7843f, 0.5856f, 0.1254f);
@@ -54,7 +54,6 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
 
     protected override void Awake()
     {
-        instance = this;
         Position = Vector2.Zero;
         raisePanel.SetActive(false);
         objChampionOverPanel.Position = Vector2.Zero;
@@ -81,7 +80,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (RoomManager.instance is { } room && room.curMachine == this) room.curMachine = null;
     }
 
     /// <summary>The raise amount; shown in the short coin form.</summary>

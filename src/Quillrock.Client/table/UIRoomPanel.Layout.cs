@@ -73,7 +73,7 @@ public partial class UIRoomPanel
 
     public UIRoomPanel()
     {
-        instance = this;
+        if (RoomManager.instance != null) RoomManager.instance.roomPanel = this;
         Size = new Vector2(Design.Width, Design.Height);
         BlocksInput = false;
         Node[] layout =

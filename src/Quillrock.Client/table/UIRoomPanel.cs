@@ -16,8 +16,8 @@ namespace Quillrock.Client.Table;
 /// </summary>
 public partial class UIRoomPanel : Node
 {
-    /// <summary>The one table screen.</summary>
-    public static UIRoomPanel? instance;
+    /// <summary>The one table screen, as the room manager holds it.</summary>
+    public static UIRoomPanel? instance => RoomManager.instance?.roomPanel;
     /// <summary>Scale of the local seat's avatar block.</summary>
     public static float playerIconScale = 1.6f;
     /// <summary>Seat number chosen for sitting down.</summary>
@@ -38,7 +38,6 @@ public partial class UIRoomPanel : Node
 
     protected override void Awake()
     {
-        instance = this;
         RoomManager.instance?.del_roomResetComplete.Add(OnRoomReset);
         GameData.instance?.del_UpdateTotalCoins.Add(OnUpdateTotalCoins);
         btnLeaveRoom.OnClick.Add(OnBtnLeaveRoom);
@@ -50,7 +49,6 @@ public partial class UIRoomPanel : Node
 
     protected override void Start()
     {
-        if (RoomManager.instance != null) RoomManager.instance.roomPanel = this;
         Position = Vector2.Zero;
         menuPanel.SetActive(false);
         seatSettingPanel.Position = Vector2.Zero;
@@ -78,7 +76,7 @@ public partial class UIRoomPanel : Node
     {
         RoomManager.instance?.del_roomResetComplete.Remove(OnRoomReset);
         GameData.instance?.del_UpdateTotalCoins.Remove(OnUpdateTotalCoins);
-        if (instance == this) instance = null;
+        if (RoomManager.instance is { } room && room.roomPanel == this) room.roomPanel = null;
     }
 
     private static string OwnId => GameData.instance?.PlayerId ?? "";

@@ -174,8 +174,8 @@ public class NetworkManagerTests
     {
         using var world = new ClientWorld();
         var handled = 0;
-        var target = code == ContactCode.bet ? BroadcastCode.betInfo : BroadcastCode.startGame;
-        world.network.Broadcast(target, null, _ => handled++);
+        if (code == ContactCode.bet) world.network.Broadcast<BetInfo>(BroadcastCode.betInfo, _ => handled++);
+        else world.network.Broadcast<BeginGame>(BroadcastCode.startGame, _ => handled++);
         IMessage message = code == ContactCode.bet
             ? new BetInfo { Delaytime = delay.ToString(System.Globalization.CultureInfo.InvariantCulture) }
             : new BeginGame { Delaytime = delay.ToString(System.Globalization.CultureInfo.InvariantCulture) };
@@ -189,11 +189,33 @@ public class NetworkManagerTests
     }
 
     [Fact]
+    public void A_delayed_bet_hands_the_table_the_message_it_decoded_on_arrival()
+    {
+        using var world = new ClientWorld();
+        var seen = new List<BetInfo>();
+        world.network.Broadcast<BetInfo>(BroadcastCode.betInfo, seen.Add);
+
+        world.network.OnResponse((byte)ContactCode.bet, Body(new BetInfo { Delaytime = "0.5", Pool = "75", NextPlayerId = "a" }));
+        world.host.Advance(0.6f);
+
+        var bet = Assert.Single(seen);
+        Assert.Equal(("75", "a"), (bet.Pool, bet.NextPlayerId));
+    }
+
+    [Fact]
+    public void A_row_asking_for_another_body_than_the_catalogue_gives_is_refused()
+    {
+        using var world = new ClientWorld();
+        Assert.Throws<ArgumentException>(() => world.network.Respond<LoginRsp>(ContactCode.errorMsg, _ => { }));
+        Assert.Throws<ArgumentException>(() => world.network.Broadcast<BeginGame>(BroadcastCode.betInfo, _ => { }));
+    }
+
+    [Fact]
     public void A_delay_that_does_not_parse_abandons_the_message()
     {
         using var world = new ClientWorld();
         var handled = 0;
-        world.network.Broadcast(BroadcastCode.betInfo, null, _ => handled++);
+        world.network.Broadcast<BetInfo>(BroadcastCode.betInfo, _ => handled++);
         Assert.Throws<FormatException>(() => world.network.OnResponse((byte)ContactCode.bet, Body(new BetInfo { Delaytime = "soon" })));
         world.host.Advance(2);
         Assert.Equal(0, handled);

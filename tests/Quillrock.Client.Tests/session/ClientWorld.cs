@@ -121,7 +121,7 @@ internal sealed class ClientWorld : IDisposable
         FacebookManager.instance = null;
         AssetBundleManager.instance = null;
         Quillrock.Client.Lobby.LobbyManager.instance = null;
-        Quillrock.Client.Table.UIRoomPanel.instance = null; // a table screen left by another test counts as shown
+        Quillrock.Client.Table.RoomManager.instance = null; // a table screen left by another test counts as shown
         Application.PersistentDataPath = Directory.CreateTempSubdirectory("quillrock-test").FullName;
         if (withServer) server = new FakeServer();
         NetworkManager.MASTER_SERVER_IP = "127.0.0.1";
