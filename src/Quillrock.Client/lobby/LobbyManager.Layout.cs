@@ -51,24 +51,24 @@ public partial class LobbyManager
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            new Image { Name = "imgBg", Sprite = Look.Art("Table/Background"), Size = Size },
-            new Image { Name = "imgTopBar", Sprite = Look.Art("UI/Panel"), Type = ImageType.Sliced, Position = new(0, 315), Size = new(1280, 96) },
+            new Image { Name = "imgBg", Sprite = KitArt.Get(KitArt.Background), Size = Size },
+            new Image { Name = "imgTopBar", Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, Position = new(0, 315), Size = new(1280, 96) },
             PlayerInfo.LobbyBadge(new(-450, 315)),
             (menuController = new MenuController { Name = nameof(MenuController), Position = new(260, 315) }),
-            (btnSetting = new Button { Name = nameof(btnSetting), Sprite = Look.Art("UI/BtnGrey"), Type = ImageType.Sliced, Position = new(580, 315), Size = new(64, 64),
-                Children = { Look.Label("Text", "⚙", default, new(64, 64), 34, Look.Ink) } }),
+            (btnSetting = new Button { Name = nameof(btnSetting), Sprite = KitArt.Get(KitArt.Button("Grey")), Type = ImageType.Sliced, Position = new(580, 315), Size = new(64, 64),
+                Children = { Kit.Label("Text", "⚙", default, new(64, 64), 34, Kit.Ink) } }),
 
-            Look.Label("txtWelcome", "Texas Hold'em", new(0, 190), new(800, 70), 54, Look.Gold, bold: true),
-            (txtPitch = Look.Label(nameof(txtPitch), "No-limit cash tables from $25/$50 to $5B/$10B", new(0, 140), new(800, 36), 24, Look.Muted)),
-            (btnTexasHoldem = Look.Button(nameof(btnTexasHoldem), "QUICK SEAT", "Amber", new(-220, 10), new(380, 150), 40)),
-            (btnTexasHoldemSetting = Look.Button(nameof(btnTexasHoldemSetting), "CHOOSE STAKES", "Green", new(220, 10), new(380, 150), 34)),
-            (ChooseRoomPanel = Look.Button(nameof(ChooseRoomPanel), "ROOM LIST", "Grey", new(-220, -140), new(380, 90), 28)),
-            (btnChamping = Look.Button(nameof(btnChamping), "TOURNAMENTS", "Grey", new(220, -140), new(380, 90), 28)),
+            Kit.Label("txtWelcome", "Texas Hold'em", new(0, 190), new(800, 70), 54, Kit.Gold, bold: true),
+            (txtPitch = Kit.Label(nameof(txtPitch), "No-limit cash tables from $25/$50 to $5B/$10B", new(0, 140), new(800, 36), 24, Kit.Muted)),
+            (btnTexasHoldem = Kit.Button(nameof(btnTexasHoldem), "QUICK SEAT", "Amber", new(-220, 10), new(380, 150), 40)),
+            (btnTexasHoldemSetting = Kit.Button(nameof(btnTexasHoldemSetting), "CHOOSE STAKES", "Green", new(220, 10), new(380, 150), 34)),
+            (ChooseRoomPanel = Kit.Button(nameof(ChooseRoomPanel), "ROOM LIST", "Grey", new(-220, -140), new(380, 90), 28)),
+            (btnChamping = Kit.Button(nameof(btnChamping), "TOURNAMENTS", "Grey", new(220, -140), new(380, 90), 28)),
 
-            (btnDetailInfo = Look.Button(nameof(btnDetailInfo), "STATISTICS", "Blue", new(-220, -280), new(260, 64), 24)),
-            (btnOurMail = Look.Button(nameof(btnOurMail), "SUPPORT", "Violet", new(220, -280), new(260, 64), 24)),
+            (btnDetailInfo = Kit.Button(nameof(btnDetailInfo), "STATISTICS", "Blue", new(-220, -280), new(260, 64), 24)),
+            (btnOurMail = Kit.Button(nameof(btnOurMail), "SUPPORT", "Violet", new(220, -280), new(260, 64), 24)),
 
             (texasHoldemSettingPanel = BuildSettingPanel()),
             (objOurMailPanel = BuildMailPanel()),
@@ -100,21 +100,21 @@ public partial class LobbyManager
             Size = new Vector2(Design.Width, Design.Height),
             Children =
             {
-                Look.FullMask("imgMask", Look.Mask),
-                Look.Panel("imgBg", default, new(900, 560)),
-                Look.Label("txtTitle", "TEXAS HOLD'EM", new(0, 235), new(600, 50), 36, Look.Gold, bold: true),
-                new Image { Name = "imgCoin", Sprite = Look.Art("UI/Coin"), Position = new(-45, 180), Size = new(36, 36) },
-                (txtSettingPanelCoins = Look.Label(nameof(txtSettingPanelCoins), "", new(75, 180), new(200, 40), 28, Look.Gold, bold: true, align: TextAlign.Left)),
-                Look.Label("txtBlindsTitle", "BLINDS", new(-200, 120), new(300, 30), 20, Look.Muted),
-                (txtBlinds = Look.Label(nameof(txtBlinds), "", new(-200, 85), new(300, 44), 34, Look.Ink, bold: true)),
-                Look.Label("txtBuyInTitle", "BUY-IN", new(200, 120), new(300, 30), 20, Look.Muted),
-                (txtRangeBuyIn = Look.Label(nameof(txtRangeBuyIn), "", new(200, 85), new(300, 44), 34, Look.Ink, bold: true)),
+                Kit.FullMask("imgMask", Kit.Mask),
+                Kit.Panel("imgBg", default, new(900, 560)),
+                Kit.Label("txtTitle", "TEXAS HOLD'EM", new(0, 235), new(600, 50), 36, Kit.Gold, bold: true),
+                new Image { Name = "imgCoin", Sprite = KitArt.Get(KitArt.Coin), Position = new(-45, 180), Size = new(36, 36) },
+                (txtSettingPanelCoins = Kit.Label(nameof(txtSettingPanelCoins), "", new(75, 180), new(200, 40), 28, Kit.Gold, bold: true, align: TextAlign.Left)),
+                Kit.Label("txtBlindsTitle", "BLINDS", new(-200, 120), new(300, 30), 20, Kit.Muted),
+                (txtBlinds = Kit.Label(nameof(txtBlinds), "", new(-200, 85), new(300, 44), 34, Kit.Ink, bold: true)),
+                Kit.Label("txtBuyInTitle", "BUY-IN", new(200, 120), new(300, 30), 20, Kit.Muted),
+                (txtRangeBuyIn = Kit.Label(nameof(txtRangeBuyIn), "", new(200, 85), new(300, 44), 34, Kit.Ink, bold: true)),
                 (settingSlider = new SettingSlider(690) { Name = nameof(SettingSlider), Position = new(0, 15) }),
                 (togAutoBuy = OptionToggle(nameof(togAutoBuy), "AUTO REBUY", new(-300, -80))),
                 (togBuyInMax = OptionToggle(nameof(togBuyInMax), "MAX BUY-IN", new(-100, -80))),
                 (togSpeedMode = OptionToggle(nameof(togSpeedMode), "SPEED", new(100, -80))),
                 (togMaxPlayers = OptionToggle(nameof(togMaxPlayers), "SEATS", new(300, -80))),
-                (btnChooseSettingOver = Look.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32)),
+                (btnChooseSettingOver = Kit.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32)),
                 CloseButton(new(420, 250), () => texasHoldemSettingPanel.SetActive(false)),
             },
         };
@@ -126,14 +126,14 @@ public partial class LobbyManager
         new()
         {
             Name = name,
-            Sprite = Look.Art("UI/ToggleOff"),
+            Sprite = KitArt.Get(KitArt.ToggleOff),
             Position = position,
             Size = new(88, 44),
-            Checkmark = { Sprite = Look.Art("UI/ToggleOn"), Size = new(88, 44) },
+            Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(88, 44) },
             Children =
             {
-                Look.Label("txtLabel", label, new(0, 44), new(180, 30), 20, Look.Muted),
-                Look.Label("txtCaption", "", new(0, -40), new(180, 28), 22, Look.Ink, bold: true),
+                Kit.Label("txtLabel", label, new(0, 44), new(180, 30), 20, Kit.Muted),
+                Kit.Label("txtCaption", "", new(0, -40), new(180, 28), 22, Kit.Ink, bold: true),
             },
         };
 
@@ -143,19 +143,19 @@ public partial class LobbyManager
         Size = new Vector2(Design.Width, Design.Height),
         Children =
         {
-            Look.FullMask("imgMask", Look.Mask),
-            Look.Panel("imgBg", default, new(640, 320)),
-            Look.Label("txtTitle", "CONTACT US", new(0, 115), new(500, 50), 34, Look.Gold, bold: true),
-            Look.Label("txtHint", "Questions or problems? Write to us:", new(0, 55), new(560, 36), 22, Look.Muted),
-            (txtOurMail = Look.Label(nameof(txtOurMail), "", new(0, 5), new(560, 44), 28, Look.Ink, bold: true)),
-            WithClick(Look.Button("btnCopyText", "COPY", "Blue", new(-130, -90), new(220, 64)), OnBtnCopyText),
-            WithClick(Look.Button("btnSendMail", "SEND MAIL", "Green", new(130, -90), new(220, 64)), () => ShowOurMailPanel(true)),
+            Kit.FullMask("imgMask", Kit.Mask),
+            Kit.Panel("imgBg", default, new(640, 320)),
+            Kit.Label("txtTitle", "CONTACT US", new(0, 115), new(500, 50), 34, Kit.Gold, bold: true),
+            Kit.Label("txtHint", "Questions or problems? Write to us:", new(0, 55), new(560, 36), 22, Kit.Muted),
+            (txtOurMail = Kit.Label(nameof(txtOurMail), "", new(0, 5), new(560, 44), 28, Kit.Ink, bold: true)),
+            WithClick(Kit.Button("btnCopyText", "COPY", "Blue", new(-130, -90), new(220, 64)), OnBtnCopyText),
+            WithClick(Kit.Button("btnSendMail", "SEND MAIL", "Green", new(130, -90), new(220, 64)), () => ShowOurMailPanel(true)),
             CloseButton(new(290, 130), () => objOurMailPanel.SetActive(false)),
         },
     };
 
     static Button CloseButton(Vector2 position, Action close) =>
-        WithClick(new Button { Name = "btnClose", Sprite = Look.Art("UI/Close"), Position = position, Size = new(44, 44) }, close);
+        WithClick(new Button { Name = "btnClose", Sprite = KitArt.Get(KitArt.Close), Position = position, Size = new(44, 44) }, close);
 
     static Button WithClick(Button button, Action onClick)
     {

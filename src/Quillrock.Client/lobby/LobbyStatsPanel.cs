@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 using TexasHoldem;
 
@@ -15,18 +16,18 @@ public class LobbyStatsPanel : Node
     public LobbyStatsPanel()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Add(Look.FullMask("imgMask", Look.Mask));
-        Add(Look.Panel("imgBg", default, new(620, 400)));
-        Add(Look.Label("txtTitle", "STATISTICS", new(0, 150), new(500, 50), 34, Look.Gold, bold: true));
+        Add(Kit.FullMask("imgMask", Kit.Mask));
+        Add(Kit.Panel("imgBg", default, new(620, 400)));
+        Add(Kit.Label("txtTitle", "STATISTICS", new(0, 150), new(500, 50), 34, Kit.Gold, bold: true));
         txtHands = Add(Row("txtHands", 70));
         txtWins = Add(Row("txtWins", 20));
         txtBiggest = Add(Row("txtBiggest", -30));
         txtLevel = Add(Row("txtLevel", -80));
-        var close = Add(new Button { Name = "btnClose", Sprite = Look.Art("UI/Close"), Position = new(280, 170), Size = new(44, 44) });
+        var close = Add(new Button { Name = "btnClose", Sprite = KitArt.Get(KitArt.Close), Position = new(280, 170), Size = new(44, 44) });
         close.OnClick.Add(() => ShowPanel(false, null));
     }
 
-    static Text Row(string name, float y) => Look.Label(name, "", new(0, y), new(540, 40), 26, Look.Ink);
+    static Text Row(string name, float y) => Kit.Label(name, "", new(0, y), new(540, 40), 26, Kit.Ink);
 
     /// <summary>Opens the panel with a statistics answer, or closes it.</summary>
     public void ShowPanel(bool isTrue, PlayerStatsRsp? stats)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
@@ -18,10 +19,10 @@ public partial class AssetBundleManager
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            (loadImg = new Image { Name = nameof(loadImg), Sprite = Look.Art("Table/Background"), Size = Size }),
-            Look.Label("txtTitle", "Quillrock Hold'em", new(0, 80), new(900, 90), 72, Look.Gold, bold: true),
+            (loadImg = new Image { Name = nameof(loadImg), Sprite = KitArt.Get(KitArt.Background), Size = Size }),
+            Kit.Label("txtTitle", "Quillrock Hold'em", new(0, 80), new(900, 90), 72, Kit.Gold, bold: true),
             (objDownBar = new Node
             {
                 Name = nameof(objDownBar),
@@ -29,17 +30,17 @@ public partial class AssetBundleManager
                 Size = new(700, 80),
                 Children =
                 {
-                    new Image { Name = "imgTrack", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Size = new(700, 18) },
+                    new Image { Name = "imgTrack", Sprite = KitArt.Get(KitArt.SliderTrack), Type = ImageType.Sliced, Size = new(700, 18) },
                     (imgDownSlider = new Image
                     {
                         Name = nameof(imgDownSlider),
-                        Sprite = Look.Art("UI/SliderFill"),
+                        Sprite = KitArt.Get(KitArt.SliderFill),
                         Type = ImageType.Filled,
                         FillMethod = FillMethod.Horizontal,
                         FillOrigin = FillOrigin.Bottom, // the left edge, for a horizontal fill
                         Size = new(700, 18),
                     }),
-                    (txtPercent = Look.Label(nameof(txtPercent), "0", new(0, 36), new(200, 36), 26, Look.Ink, bold: true)),
+                    (txtPercent = Kit.Label(nameof(txtPercent), "0", new(0, 36), new(200, 36), 26, Kit.Ink, bold: true)),
                 },
             }),
         });

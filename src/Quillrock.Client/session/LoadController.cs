@@ -1,3 +1,4 @@
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
@@ -21,7 +22,7 @@ public class LoadController : Node
     {
         var index = GameData.instance is not null && MySceneManager.instance is { } scenes ? (int)scenes.NextLevel : 0;
         Async = Host!.Scenes.LoadAsync(index);
-        imgLoadBg.Sprite = GameData.instance?.sprLoadBg ?? Look.Art("Table/Background");
+        imgLoadBg.Sprite = GameData.instance?.sprLoadBg ?? KitArt.Get(KitArt.Background);
     }
 }
 
@@ -42,18 +43,18 @@ public class ProgressScript : Node
     {
         this.loader = loader;
         Size = new(700, 40);
-        Add(new Image { Name = "imgTrack", Sprite = Look.Art("UI/SliderTrack"), Type = ImageType.Sliced, Size = new(700, 18) });
+        Add(new Image { Name = "imgTrack", Sprite = KitArt.Get(KitArt.SliderTrack), Type = ImageType.Sliced, Size = new(700, 18) });
         Progress = Add(new Image
         {
             Name = nameof(Progress),
-            Sprite = Look.Art("UI/SliderFill"),
+            Sprite = KitArt.Get(KitArt.SliderFill),
             Type = ImageType.Filled,
             FillMethod = FillMethod.Horizontal,
             FillOrigin = FillOrigin.Bottom, // the left edge, for a horizontal fill
             FillAmount = 0,
             Size = new(700, 18),
         });
-        Percentage = Add(Look.Label(nameof(Percentage), "0%", new(0, 40), new(200, 36), 26, Look.Ink, bold: true));
+        Percentage = Add(Kit.Label(nameof(Percentage), "0%", new(0, 40), new(200, 36), 26, Kit.Ink, bold: true));
     }
 
     protected override void Start() => ao = loader.Async;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Session;
@@ -27,33 +28,33 @@ public partial class LoginPanel
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            new Image { Name = "imgBg", Sprite = Look.Art("Table/Background"), Size = Size },
-            Look.Label("txtTitle", "Quillrock Hold'em", new(0, 170), new(900, 90), 72, Look.Gold, bold: true),
-            Look.Label("txtSubtitle", "No-limit Texas hold'em", new(0, 105), new(900, 40), 28, Look.Muted),
-            (btnLoginVisitor = Look.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28)),
-            (btnFacebookAuth = Look.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24)),
+            new Image { Name = "imgBg", Sprite = KitArt.Get(KitArt.Background), Size = Size },
+            Kit.Label("txtTitle", "Quillrock Hold'em", new(0, 170), new(900, 90), 72, Kit.Gold, bold: true),
+            Kit.Label("txtSubtitle", "No-limit Texas hold'em", new(0, 105), new(900, 40), 28, Kit.Muted),
+            (btnLoginVisitor = Kit.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28)),
+            (btnFacebookAuth = Kit.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24)),
             (togAgreement = new Toggle
             {
                 Name = nameof(togAgreement),
-                Sprite = Look.Art("UI/ToggleOff"),
+                Sprite = KitArt.Get(KitArt.ToggleOff),
                 Position = new(-200, -195),
                 Size = new(56, 28),
-                Checkmark = { Sprite = Look.Art("UI/ToggleOn"), Size = new(56, 28) },
+                Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(56, 28) },
                 IsOn = true,
             }),
-            Look.Label("txtAgreement", "I agree to the User Agreement", new(40, -195), new(400, 32), 20, Look.Ink, align: TextAlign.Left),
+            Kit.Label("txtAgreement", "I agree to the User Agreement", new(40, -195), new(400, 32), 20, Kit.Ink, align: TextAlign.Left),
             (btnAgreement = new Button { Name = nameof(btnAgreement), Color = Color.Clear, Position = new(40, -195), Size = new(400, 32) }),
-            (txtOriVersion = Look.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Look.Muted, align: TextAlign.Right)),
+            (txtOriVersion = Kit.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Kit.Muted, align: TextAlign.Right)),
             (objMask = new Image
             {
                 Name = nameof(objMask),
-                Sprite = Look.Art("UI/White"),
-                Color = Look.Mask,
+                Sprite = KitArt.Get(KitArt.White),
+                Color = Kit.Mask,
                 Size = Size,
                 Active = false,
-                Children = { Look.Label("txtWait", "Logging in...", default, new(600, 60), 32, Look.Ink) },
+                Children = { Kit.Label("txtWait", "Logging in...", default, new(600, 60), 32, Kit.Ink) },
             }),
         });
         btnLoginVisitor.OnClick.Add(OnBtnLoginVisitor);

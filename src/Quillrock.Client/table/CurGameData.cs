@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -49,20 +50,20 @@ public partial class CurGameData : Node
     protected override void Awake()
     {
         instance = this;
-        sprPokerFg = TableLook.Load(TableLook.CardFace);
-        sprPokerBg = TableLook.Load(TableLook.CardBack);
-        listPokerType = [TableLook.Load(TableLook.Suit(0)), TableLook.Load(TableLook.Suit(1)), TableLook.Load(TableLook.Suit(2)), TableLook.Load(TableLook.Suit(3))];
-        sprJ_hei = TableLook.Load(TableLook.Court('J', 0)); sprJ_hong = TableLook.Load(TableLook.Court('J', 1));
-        sprJ_ying = TableLook.Load(TableLook.Court('J', 2)); sprJ_fang = TableLook.Load(TableLook.Court('J', 3));
-        sprQ_hei = TableLook.Load(TableLook.Court('Q', 0)); sprQ_hong = TableLook.Load(TableLook.Court('Q', 1));
-        sprQ_ying = TableLook.Load(TableLook.Court('Q', 2)); sprQ_fang = TableLook.Load(TableLook.Court('Q', 3));
-        sprK_hei = TableLook.Load(TableLook.Court('K', 0)); sprK_hong = TableLook.Load(TableLook.Court('K', 1));
-        sprK_ying = TableLook.Load(TableLook.Court('K', 2)); sprK_fang = TableLook.Load(TableLook.Court('K', 3));
-        sprCheck = TableLook.Load(TableLook.BadgeCheck);
-        sprFold = TableLook.Load(TableLook.BadgeFold);
-        sprNormalBet = TableLook.Load(TableLook.ChipBet);
-        sprSmallBilnds = TableLook.Load(TableLook.ChipSmallBlind);
-        sprBigBlinds = TableLook.Load(TableLook.ChipBigBlind);
+        sprPokerFg = KitArt.Get(KitArt.CardFace);
+        sprPokerBg = KitArt.Get(KitArt.CardBack);
+        listPokerType = [KitArt.Get(KitArt.Suit(0)), KitArt.Get(KitArt.Suit(1)), KitArt.Get(KitArt.Suit(2)), KitArt.Get(KitArt.Suit(3))];
+        sprJ_hei = KitArt.Get(KitArt.Court('J', 0)); sprJ_hong = KitArt.Get(KitArt.Court('J', 1));
+        sprJ_ying = KitArt.Get(KitArt.Court('J', 2)); sprJ_fang = KitArt.Get(KitArt.Court('J', 3));
+        sprQ_hei = KitArt.Get(KitArt.Court('Q', 0)); sprQ_hong = KitArt.Get(KitArt.Court('Q', 1));
+        sprQ_ying = KitArt.Get(KitArt.Court('Q', 2)); sprQ_fang = KitArt.Get(KitArt.Court('Q', 3));
+        sprK_hei = KitArt.Get(KitArt.Court('K', 0)); sprK_hong = KitArt.Get(KitArt.Court('K', 1));
+        sprK_ying = KitArt.Get(KitArt.Court('K', 2)); sprK_fang = KitArt.Get(KitArt.Court('K', 3));
+        sprCheck = KitArt.Get(KitArt.BadgeCheck);
+        sprFold = KitArt.Get(KitArt.BadgeFold);
+        sprNormalBet = KitArt.Get(KitArt.ChipBet);
+        sprSmallBilnds = KitArt.Get(KitArt.ChipSmallBlind);
+        sprBigBlinds = KitArt.Get(KitArt.ChipBigBlind);
     }
 
     /// <summary>The court figure of a jack, queen or king of a suit; null for other ranks.</summary>

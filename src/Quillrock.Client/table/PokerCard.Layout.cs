@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -38,7 +39,7 @@ public partial class PokerCard
             (txtNum = new Text { Name = nameof(txtNum), Position = new(-18, 31), Size = new(30, 24), FontSize = 21, Bold = true, Wrap = false }),
             (imgTypeSmall = new Image { Name = nameof(imgTypeSmall), Position = new(-18, 15.5f), Size = new(12, 12), PreserveAspect = true }),
             (imgTypeBig = new Image { Name = nameof(imgTypeBig), Position = PipPos, Size = PipSize, PreserveAspect = true }),
-            (objRevealFrame = new Image { Name = nameof(objRevealFrame), Size = CardSize + new Vector2(10, 10), Sprite = TableLook.Load(TableLook.WinFrame),
+            (objRevealFrame = new Image { Name = nameof(objRevealFrame), Size = CardSize + new Vector2(10, 10), Sprite = KitArt.Get(KitArt.WinFrame),
                 Color = new(0.72f, 0.86f, 1f, 0.9f), Active = false }),
             (imgPokerBg = new Image { Name = nameof(imgPokerBg), Size = CardSize, Type = ImageType.Sliced }),
         ];

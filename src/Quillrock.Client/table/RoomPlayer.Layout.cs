@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -20,7 +21,7 @@ public sealed class BetMarker : Node
         [
             (BetChip = new Image { Name = "imgBetChip", Position = new(-30, 0), Size = new(26, 26), BlocksInput = false }),
             (Text = new Text { Name = "txtBetCoins", Position = new(14, 0), Size = new(64, 24), FontSize = 17, Bold = true,
-                Wrap = false, Alignment = TextAlign.Left, Color = TableLook.Gold }),
+                Wrap = false, Alignment = TextAlign.Left, Color = Kit.Gold }),
         ];
         foreach (var child in layout) Add(child);
     }
@@ -109,14 +110,14 @@ public partial class RoomPlayer
         BlocksInput = false;
         Node[] layout =
         [
-            (imgBg = new Image { Name = nameof(imgBg), Size = new(116, 116), Sprite = TableLook.Load(TableLook.Glow), Color = new(0f, 0f, 0f, 0.55f), BlocksInput = false }),
+            (imgBg = new Image { Name = nameof(imgBg), Size = new(116, 116), Sprite = KitArt.Get(KitArt.Glow), Color = new(0f, 0f, 0f, 0.55f), BlocksInput = false }),
             (objIdle = new Node
             {
                 Name = nameof(objIdle),
                 Children =
                 {
-                    (btnSeat = new Button { Name = nameof(btnSeat), Size = new(88, 88), Sprite = TableLook.Load(TableLook.SeatFrame), Color = new(1f, 1f, 1f, 0.55f) }),
-                    new Text { Name = "txtSit", Content = "SIT", FontSize = 20, Bold = true, Size = new(80, 30), Color = TableLook.SoftWhite, BlocksInput = false },
+                    (btnSeat = new Button { Name = nameof(btnSeat), Size = new(88, 88), Sprite = KitArt.Get(KitArt.SeatFrame), Color = new(1f, 1f, 1f, 0.55f) }),
+                    new Text { Name = "txtSit", Content = "SIT", FontSize = 20, Bold = true, Size = new(80, 30), Color = Kit.Ink, BlocksInput = false },
                 },
             }),
             (objPlayer = new Node
@@ -133,11 +134,11 @@ public partial class RoomPlayer
                         {
                             (imgPlayerKuang = new Image
                             {
-                                Name = nameof(imgPlayerKuang), Size = new(92, 92), Sprite = TableLook.Load(TableLook.SeatFrame), BlocksInput = false,
+                                Name = nameof(imgPlayerKuang), Size = new(92, 92), Sprite = KitArt.Get(KitArt.SeatFrame), BlocksInput = false,
                                 Children =
                                 {
-                                    (OldIcon = new Image { Name = nameof(OldIcon), Size = new(78, 78), Sprite = TableLook.DefaultAvatar(), BlocksInput = false }),
-                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), Sprite = TableLook.DefaultAvatar(), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f) }),
+                                    (OldIcon = new Image { Name = nameof(OldIcon), Size = new(78, 78), Sprite = KitArt.Get(KitArt.DefaultAvatar), BlocksInput = false }),
+                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), Sprite = KitArt.Get(KitArt.DefaultAvatar), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f) }),
                                 },
                             }),
                             (imgPlayerSex = new Image { Name = nameof(imgPlayerSex), Position = new(31, -31), Size = new(22, 22), BlocksInput = false }),
@@ -151,17 +152,17 @@ public partial class RoomPlayer
                         {
                             (imgScoreBg = new Image
                             {
-                                Name = nameof(imgScoreBg), Size = new(142, 54), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced, BlocksInput = false,
+                                Name = nameof(imgScoreBg), Size = new(142, 54), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, BlocksInput = false,
                                 Children =
                                 {
-                                    (txtPlayerName = new Text { Name = nameof(txtPlayerName), Position = new(0, 11), Size = new(134, 22), FontSize = 15, Wrap = false, Color = TableLook.SoftWhite }),
+                                    (txtPlayerName = new Text { Name = nameof(txtPlayerName), Position = new(0, 11), Size = new(134, 22), FontSize = 15, Wrap = false, Color = Kit.Ink }),
                                 },
                             }),
                             (txtTotalScore = new Text { Name = nameof(txtTotalScore), Position = Vector2.Zero, Size = new(134, 50), FontSize = 18, Bold = true, Wrap = false,
-                                Alignment = TextAlign.Bottom, Color = TableLook.Gold }),
+                                Alignment = TextAlign.Bottom, Color = Kit.Gold }),
                         },
                     }),
-                    (objBanker = new Image { Name = nameof(objBanker), Position = new(56, 36), Size = new(30, 30), Sprite = TableLook.Load(TableLook.DealerButton), Active = false, BlocksInput = false }),
+                    (objBanker = new Image { Name = nameof(objBanker), Position = new(56, 36), Size = new(30, 30), Sprite = KitArt.Get(KitArt.DealerButton), Active = false, BlocksInput = false }),
                     (objGiftPos = new Node
                     {
                         Name = nameof(objGiftPos),
@@ -173,9 +174,9 @@ public partial class RoomPlayer
                         },
                     }),
                     (objRoomMaster = new Node { Name = nameof(objRoomMaster), Active = false }),
-                    (objDisconnect = TableLook.Tag(nameof(objDisconnect), "OFFLINE", new(0, 6))),
-                    (objGoOut = TableLook.Tag(nameof(objGoOut), "AWAY", new(0, 6))),
-                    (objAllIn = TableLook.Tag(nameof(objAllIn), "ALL IN", new(0, 46), TableLook.AllInRed)),
+                    (objDisconnect = Kit.Tag(nameof(objDisconnect), "OFFLINE", new(0, 6))),
+                    (objGoOut = Kit.Tag(nameof(objGoOut), "AWAY", new(0, 6))),
+                    (objAllIn = Kit.Tag(nameof(objAllIn), "ALL IN", new(0, 46), Kit.AllInRed)),
                 },
             }),
             (objCtrlAnimPos = new Node { Name = nameof(objCtrlAnimPos) }),
@@ -223,8 +224,8 @@ public partial class RoomPlayer
                 Active = false,
                 Children =
                 {
-                    (imgChatBg = new Image { Name = nameof(imgChatBg), Position = new(75, 0), Size = new(150, 60), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced, BlocksInput = false }),
-                    (txtChatMsg = new Text { Name = nameof(txtChatMsg), Position = new(75, 4), Size = new(134, 46), FontSize = 23, Color = TableLook.SoftWhite }),
+                    (imgChatBg = new Image { Name = nameof(imgChatBg), Position = new(75, 0), Size = new(150, 60), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, BlocksInput = false }),
+                    (txtChatMsg = new Text { Name = nameof(txtChatMsg), Position = new(75, 4), Size = new(134, 46), FontSize = 23, Color = Kit.Ink }),
                 },
             }),
             (objVoiceMsg = new Node { Name = nameof(objVoiceMsg), Active = false }),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -20,17 +21,17 @@ public partial class ScoreEditor
         for (var d = 0; d <= 9; d++)
         {
             var at = d == 0 ? Key(1, 3) : Key((d - 1) % 3, (d - 1) / 3);
-            transBtns.Add(TableLook.Btn("btnNumber" + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture), "Grey", new(70, 52), at, 26));
+            transBtns.Add(Kit.Button("btnNumber" + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture), "Grey", at, new(70, 52), 26));
         }
         Node[] layout =
         [
-            TableLook.PanelBox("imgBg", Size, Vector2.Zero),
-            TableLook.PanelBox("imgScoreBg", new(250, 52), new(0, 145)),
-            (txtScore = new Text { Name = nameof(txtScore), Position = new(0, 145), Size = new(236, 46), FontSize = 30, Bold = true, Wrap = false, Color = TableLook.Gold }),
+            Kit.Panel("imgBg", Vector2.Zero, Size),
+            Kit.Panel("imgScoreBg", new(0, 145), new(250, 52)),
+            (txtScore = new Text { Name = nameof(txtScore), Position = new(0, 145), Size = new(236, 46), FontSize = 30, Bold = true, Wrap = false, Color = Kit.Gold }),
             transBtns,
-            (btnCut = TableLook.Btn(nameof(btnCut), "—", "Grey", new(70, 52), Key(0, 3), 26)),
-            (btnDelete = TableLook.Btn(nameof(btnDelete), "DEL", "Red", new(70, 52), Key(2, 3), 18)),
-            (btnOK = TableLook.Btn(nameof(btnOK), "OK", "Green", new(230, 48), new(0, -150), 22)),
+            (btnCut = Kit.Button(nameof(btnCut), "—", "Grey", Key(0, 3), new(70, 52), 26)),
+            (btnDelete = Kit.Button(nameof(btnDelete), "DEL", "Red", Key(2, 3), new(70, 52), 18)),
+            (btnOK = Kit.Button(nameof(btnOK), "OK", "Green", new(0, -150), new(230, 48), 22)),
         ];
         foreach (var child in layout) Add(child);
     }

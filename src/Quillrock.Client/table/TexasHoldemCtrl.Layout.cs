@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -59,8 +60,8 @@ public partial class TexasHoldemCtrl
 
     private static Button PreButton(string name, string caption, Vector2 position)
     {
-        var b = TableLook.Btn(name, caption, "Grey", PreSize, position, 17);
-        b.Add(new Image { Name = "imgMark", Position = new(-PreSize.X / 2 + 16, 0), Size = new(18, 18), Sprite = TableLook.Load(TableLook.Coin), Active = false, BlocksInput = false });
+        var b = Kit.Button(name, caption, "Grey", position, PreSize, 17);
+        b.Add(new Image { Name = "imgMark", Position = new(-PreSize.X / 2 + 16, 0), Size = new(18, 18), Sprite = KitArt.Get(KitArt.Coin), Active = false, BlocksInput = false });
         b.GetChild(0).Position = new Vector2(10, 0);
         return b;
     }
@@ -75,8 +76,8 @@ public partial class TexasHoldemCtrl
                 Position = new(0, 200),
                 Children =
                 {
-                    new Image { Name = "imgDeck", Size = new(30, 42), Rotation = 90, Sprite = TableLook.Load(TableLook.CardBack), BlocksInput = false },
-                    new Image { Name = "imgDeckTop", Position = new(2, 2), Size = new(30, 42), Rotation = 90, Sprite = TableLook.Load(TableLook.CardBack), BlocksInput = false },
+                    new Image { Name = "imgDeck", Size = new(30, 42), Rotation = 90, Sprite = KitArt.Get(KitArt.CardBack), BlocksInput = false },
+                    new Image { Name = "imgDeckTop", Position = new(2, 2), Size = new(30, 42), Rotation = 90, Sprite = KitArt.Get(KitArt.CardBack), BlocksInput = false },
                 },
             }),
             (objPool = new Node
@@ -86,9 +87,9 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    new Image { Name = "imgPoolBg", Size = new(150, 32), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced, BlocksInput = false },
-                    new Image { Name = "imgPoolChip", Position = new(-56, 0), Size = new(26, 26), Sprite = TableLook.Load(TableLook.ChipBet), BlocksInput = false },
-                    (txtPoolCoins = new Text { Name = nameof(txtPoolCoins), Position = new(12, 0), Size = new(110, 28), FontSize = 20, Bold = true, Wrap = false, Color = TableLook.Gold }),
+                    new Image { Name = "imgPoolBg", Size = new(150, 32), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, BlocksInput = false },
+                    new Image { Name = "imgPoolChip", Position = new(-56, 0), Size = new(26, 26), Sprite = KitArt.Get(KitArt.ChipBet), BlocksInput = false },
+                    (txtPoolCoins = new Text { Name = nameof(txtPoolCoins), Position = new(12, 0), Size = new(110, 28), FontSize = 20, Bold = true, Wrap = false, Color = Kit.Gold }),
                 },
             }),
             (transPublicPokersParent = new Node
@@ -106,11 +107,11 @@ public partial class TexasHoldemCtrl
             }),
             (objResultTip = new Image
             {
-                Name = nameof(objResultTip), Position = new(0, -22), Size = new(230, 38), Sprite = TableLook.Load(TableLook.Panel), Type = ImageType.Sliced,
+                Name = nameof(objResultTip), Position = new(0, -22), Size = new(230, 38), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced,
                 Active = false, BlocksInput = false,
                 Children =
                 {
-                    (txtCardType = new Text { Name = nameof(txtCardType), Size = new(220, 34), FontSize = 24, Bold = true, Wrap = false, Color = TableLook.Gold }),
+                    (txtCardType = new Text { Name = nameof(txtCardType), Size = new(220, 34), FontSize = 24, Bold = true, Wrap = false, Color = Kit.Gold }),
                     (txtResultCard0 = new Text { Name = nameof(txtResultCard0), Active = false }),
                     (txtResultCard1 = new Text { Name = nameof(txtResultCard1), Active = false }),
                 },
@@ -133,9 +134,9 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    (btnFold = TableLook.Btn(nameof(btnFold), "fold", "Red", ActionSize, new(249, -296))),
-                    (btnCall = TableLook.Btn(nameof(btnCall), "check", "Blue", ActionSize, new(403, -296), 19)),
-                    (btnRaise = TableLook.Btn(nameof(btnRaise), "raise", "Amber", ActionSize, new(557, -296))),
+                    (btnFold = Kit.Button(nameof(btnFold), "fold", "Red", new(249, -296), ActionSize, 22)),
+                    (btnCall = Kit.Button(nameof(btnCall), "check", "Blue", new(403, -296), ActionSize, 19)),
+                    (btnRaise = Kit.Button(nameof(btnRaise), "raise", "Amber", new(557, -296), ActionSize, 22)),
                 },
             }),
             (raisePanel = new Node
@@ -145,16 +146,16 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    TableLook.PanelBox("imgRaiseBg", new(150, 430), Vector2.Zero),
-                    (txtRaiseCoins = new Text { Name = nameof(txtRaiseCoins), Position = new(0, 184), Size = new(136, 34), FontSize = 26, Bold = true, Wrap = false, Color = TableLook.Gold }),
-                    (btnRaiseAllIn = TableLook.Btn(nameof(btnRaiseAllIn), "ALL IN", "Red", new(126, 40), new(0, 140), 18)),
-                    (btnRaiseAllPool = TableLook.Btn(nameof(btnRaiseAllPool), "POT", "Violet", new(126, 40), new(0, 96), 18)),
-                    (btnRaiseHalfPool = TableLook.Btn(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(126, 40), new(0, 52), 18)),
-                    (btnRaiseAdd = TableLook.Btn(nameof(btnRaiseAdd), "+", "Grey", new(44, 36), new(0, 14), 26)),
-                    (raiseBar = TableLook.StyledSlider(nameof(raiseBar), vertical: true, new(14, 84), new(0, -62))),
-                    (btnRaiseCut = TableLook.Btn(nameof(btnRaiseCut), "-", "Grey", new(44, 36), new(0, -140), 26)),
-                    (btnRaiseOK = TableLook.Btn(nameof(btnRaiseOK), "RAISE", "Amber", new(126, 40), new(0, -190), 18)),
-                    (btnRaiseClose = new Button { Name = nameof(btnRaiseClose), Position = new(62, 200), Size = new(30, 30), Sprite = TableLook.Load(TableLook.Close) }),
+                    Kit.Panel("imgRaiseBg", Vector2.Zero, new(150, 430)),
+                    (txtRaiseCoins = new Text { Name = nameof(txtRaiseCoins), Position = new(0, 184), Size = new(136, 34), FontSize = 26, Bold = true, Wrap = false, Color = Kit.Gold }),
+                    (btnRaiseAllIn = Kit.Button(nameof(btnRaiseAllIn), "ALL IN", "Red", new(0, 140), new(126, 40), 18)),
+                    (btnRaiseAllPool = Kit.Button(nameof(btnRaiseAllPool), "POT", "Violet", new(0, 96), new(126, 40), 18)),
+                    (btnRaiseHalfPool = Kit.Button(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(0, 52), new(126, 40), 18)),
+                    (btnRaiseAdd = Kit.Button(nameof(btnRaiseAdd), "+", "Grey", new(0, 14), new(44, 36), 26)),
+                    (raiseBar = Kit.Slider(nameof(raiseBar), vertical: true, new(0, -62), new(14, 84))),
+                    (btnRaiseCut = Kit.Button(nameof(btnRaiseCut), "-", "Grey", new(0, -140), new(44, 36), 26)),
+                    (btnRaiseOK = Kit.Button(nameof(btnRaiseOK), "RAISE", "Amber", new(0, -190), new(126, 40), 18)),
+                    (btnRaiseClose = new Button { Name = nameof(btnRaiseClose), Position = new(62, 200), Size = new(30, 30), Sprite = KitArt.Get(KitArt.Close) }),
                 },
             }),
             (objChampionOverPanel = new Node
@@ -164,11 +165,11 @@ public partial class TexasHoldemCtrl
                 Children =
                 {
                     new Image { Name = "imgMask", Size = new(Design.Width, Design.Height), Color = new(0f, 0f, 0f, 0.6f) },
-                    TableLook.PanelBox("imgOverBg", new(520, 300), Vector2.Zero),
-                    new Text { Name = "txtOverTitle", Content = "TOURNAMENT OVER", Position = new(0, 110), Size = new(480, 40), FontSize = 30, Bold = true, Wrap = false, Color = TableLook.Gold },
-                    (txtChampionOverTip = new Text { Name = nameof(txtChampionOverTip), Position = new(0, 20), Size = new(460, 120), FontSize = 24, Color = TableLook.SoftWhite }),
-                    (btnGoLobby = TableLook.Btn(nameof(btnGoLobby), "LOBBY", "Grey", new(180, 56), new(-110, -100))),
-                    (btnReplayChampoin = TableLook.Btn(nameof(btnReplayChampoin), "PLAY AGAIN", "Green", new(180, 56), new(110, -100), 20)),
+                    Kit.Panel("imgOverBg", Vector2.Zero, new(520, 300)),
+                    new Text { Name = "txtOverTitle", Content = "TOURNAMENT OVER", Position = new(0, 110), Size = new(480, 40), FontSize = 30, Bold = true, Wrap = false, Color = Kit.Gold },
+                    (txtChampionOverTip = new Text { Name = nameof(txtChampionOverTip), Position = new(0, 20), Size = new(460, 120), FontSize = 24, Color = Kit.Ink }),
+                    (btnGoLobby = Kit.Button(nameof(btnGoLobby), "LOBBY", "Grey", new(-110, -100), new(180, 56), 22)),
+                    (btnReplayChampoin = Kit.Button(nameof(btnReplayChampoin), "PLAY AGAIN", "Green", new(110, -100), new(180, 56), 20)),
                 },
             }),
         ];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillrock.Client.Lobby;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.Table;
@@ -67,9 +68,6 @@ public partial class UIRoomPanel
     /// <summary>Where the table centre sits in the design frame: slightly below the middle.</summary>
     public static readonly Vector2 TableCentre = new(0, -20);
 
-    private static Text Label(string name, string content, Vector2 position, Vector2 size, float fontSize, Color colour, bool bold = false,
-        TextAlign align = TextAlign.Center) =>
-        new() { Name = name, Content = content, Position = position, Size = size, FontSize = fontSize, Color = colour, Bold = bold, Alignment = align, Wrap = false, BlocksInput = false };
 
     public UIRoomPanel()
     {
@@ -78,15 +76,15 @@ public partial class UIRoomPanel
         BlocksInput = false;
         Node[] layout =
         [
-            new Image { Name = "imgBackground", Size = new(Design.Width, Design.Height), Sprite = TableLook.Load(TableLook.Background), Color = TableLook.Load(TableLook.Background) == null ? Color.FromBytes(24, 20, 52) : Color.White },
+            new Image { Name = "imgBackground", Size = new(Design.Width, Design.Height), Sprite = KitArt.Get(KitArt.Background), Color = KitArt.Get(KitArt.Background) == null ? Color.FromBytes(24, 20, 52) : Color.White },
             (transTable = new Node
             {
                 Name = nameof(transTable),
                 Position = TableCentre,
                 Children =
                 {
-                    new Image { Name = "imgFelt", Position = new(0, 40), Size = new(960, 462), Sprite = TableLook.Load(TableLook.Felt), BlocksInput = false,
-                        Color = TableLook.Load(TableLook.Felt) == null ? Color.FromBytes(18, 96, 58) : Color.White },
+                    new Image { Name = "imgFelt", Position = new(0, 40), Size = new(960, 462), Sprite = KitArt.Get(KitArt.Felt), BlocksInput = false,
+                        Color = KitArt.Get(KitArt.Felt) == null ? Color.FromBytes(18, 96, 58) : Color.White },
                     // The board and the controls first, the seats over them: a pot flying to a stack stays on top.
                     (transGames = new Node { Name = nameof(transGames) }),
                     (transPlayers = new Node { Name = nameof(transPlayers), Children = { new RoomPlayer { Name = "RoomPlayer0" } } }),
@@ -96,7 +94,7 @@ public partial class UIRoomPanel
                         Active = false,
                         Children =
                         {
-                            (imgTurnRing = new Image { Name = nameof(imgTurnRing), Size = new(106, 106), Sprite = TableLook.Load(TableLook.TurnRing), Type = ImageType.Filled,
+                            (imgTurnRing = new Image { Name = nameof(imgTurnRing), Size = new(106, 106), Sprite = KitArt.Get(KitArt.TurnRing), Type = ImageType.Filled,
                                 FillMethod = FillMethod.Radial360, FillOrigin = FillOrigin.Top, FillClockwise = false, BlocksInput = false }),
                         },
                     }),
@@ -107,16 +105,16 @@ public partial class UIRoomPanel
                         Active = false,
                         Children =
                         {
-                            TableLook.PanelBox("imgWaitingBg", new(240, 84), Vector2.Zero),
-                            (txtChampionShipTip = new Text { Name = nameof(txtChampionShipTip), Size = new(230, 76), FontSize = 26, Bold = true, Color = TableLook.SoftWhite, BlocksInput = false }),
+                            Kit.Panel("imgWaitingBg", Vector2.Zero, new(240, 84)),
+                            (txtChampionShipTip = new Text { Name = nameof(txtChampionShipTip), Size = new(230, 76), FontSize = 26, Bold = true, Color = Kit.Ink, BlocksInput = false }),
                         },
                     }),
                 },
             }),
-            (btnMenu = TableLook.Btn(nameof(btnMenu), "≡", "Grey", new(64, 52), new(-592, 320), 30)),
-            (btnMsgChat = TableLook.Btn(nameof(btnMsgChat), "CHAT", "Violet", new(96, 46), new(-574, -322), 18)),
-            new Image { Name = "imgCoinIcon", Position = new(430, 322), Size = new(30, 30), Sprite = TableLook.Load(TableLook.Coin), BlocksInput = false },
-            (txtTotalCoins = Label(nameof(txtTotalCoins), "$0", new(530, 322), new(180, 34), 24, TableLook.Gold, bold: true, align: TextAlign.Left)),
+            (btnMenu = Kit.Button(nameof(btnMenu), "≡", "Grey", new(-592, 320), new(64, 52), 30)),
+            (btnMsgChat = Kit.Button(nameof(btnMsgChat), "CHAT", "Violet", new(-574, -322), new(96, 46), 18)),
+            new Image { Name = "imgCoinIcon", Position = new(430, 322), Size = new(30, 30), Sprite = KitArt.Get(KitArt.Coin), BlocksInput = false },
+            (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "$0", new(530, 322), new(180, 34), 24, Kit.Gold, bold: true, align: TextAlign.Left, wrap: false)),
             (playerInfo = new PlayerInfo { Name = nameof(playerInfo), Position = new(300, 322), Size = new(180, 40) }),
             (objChampionShipNextBlind = new Node
             {
@@ -125,8 +123,8 @@ public partial class UIRoomPanel
                 Active = false,
                 Children =
                 {
-                    TableLook.PanelBox("imgNextBlindBg", new(170, 62), Vector2.Zero),
-                    Label("txtNextBlind", "", Vector2.Zero, new(160, 56), 20, TableLook.SoftWhite, bold: true),
+                    Kit.Panel("imgNextBlindBg", Vector2.Zero, new(170, 62)),
+                    Kit.Label("txtNextBlind", "", Vector2.Zero, new(160, 56), 20, Kit.Ink, bold: true, wrap: false),
                 },
             }),
             (objSlotsBonus = new Node { Name = nameof(objSlotsBonus), Active = false }),
@@ -138,7 +136,7 @@ public partial class UIRoomPanel
                 Name = nameof(addFriend),
                 Position = new(0, 220),
                 Active = false,
-                Children = { TableLook.PanelBox("imgAddFriendBg", new(360, 110), Vector2.Zero), Label("txt", "", new(0, 30), new(340, 34), 22, TableLook.Gold, bold: true) },
+                Children = { Kit.Panel("imgAddFriendBg", Vector2.Zero, new(360, 110)), Kit.Label("txt", "", new(0, 30), new(340, 34), 22, Kit.Gold, bold: true, wrap: false) },
             }),
             (menuPanel = new Node
             {
@@ -147,13 +145,13 @@ public partial class UIRoomPanel
                 Children =
                 {
                     (btnCloseMenu = new Button { Name = nameof(btnCloseMenu), Size = new(Design.Width, Design.Height), Color = Color.Clear }),
-                    TableLook.PanelBox("imgMenuBg", new(230, 250), new(-510, 190)),
-                    (btnStandUp = TableLook.Btn(nameof(btnStandUp), "STAND UP", "Blue", new(196, 50), new(-510, 270), 20)),
-                    (btnLeaveRoom = TableLook.Btn(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(196, 50), new(-510, 212), 20)),
-                    Label("txtMusic", "MUSIC", new(-556, 154), new(100, 30), 20, TableLook.SoftWhite, bold: true, align: TextAlign.Left),
-                    (btnMusic = new Button { Name = nameof(btnMusic), Position = new(-450, 154), Size = new(72, 36), Sprite = TableLook.Load("UI/ToggleOn") }),
-                    Label("txtSound", "SOUND", new(-556, 100), new(100, 30), 20, TableLook.SoftWhite, bold: true, align: TextAlign.Left),
-                    (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = TableLook.Load("UI/ToggleOn") }),
+                    Kit.Panel("imgMenuBg", new(-510, 190), new(230, 250)),
+                    (btnStandUp = Kit.Button(nameof(btnStandUp), "STAND UP", "Blue", new(-510, 270), new(196, 50), 20)),
+                    (btnLeaveRoom = Kit.Button(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(-510, 212), new(196, 50), 20)),
+                    Kit.Label("txtMusic", "MUSIC", new(-556, 154), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
+                    (btnMusic = new Button { Name = nameof(btnMusic), Position = new(-450, 154), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn) }),
+                    Kit.Label("txtSound", "SOUND", new(-556, 100), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
+                    (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn) }),
                 },
             }),
             (seatSettingPanel = new Node
@@ -163,26 +161,26 @@ public partial class UIRoomPanel
                 Children =
                 {
                     new Image { Name = "imgMask", Size = new(Design.Width, Design.Height), Color = new(0f, 0f, 0f, 0.6f) },
-                    TableLook.PanelBox("imgSeatSettingBg", new(620, 390), Vector2.Zero),
-                    Label("txtTitle", "BUY-IN", new(0, 160), new(300, 44), 32, TableLook.Gold, bold: true),
-                    (btnCloseSeatSetting = new Button { Name = nameof(btnCloseSeatSetting), Position = new(282, 166), Size = new(40, 40), Sprite = TableLook.Load(TableLook.Close) }),
+                    Kit.Panel("imgSeatSettingBg", Vector2.Zero, new(620, 390)),
+                    Kit.Label("txtTitle", "BUY-IN", new(0, 160), new(300, 44), 32, Kit.Gold, bold: true, wrap: false),
+                    (btnCloseSeatSetting = new Button { Name = nameof(btnCloseSeatSetting), Position = new(282, 166), Size = new(40, 40), Sprite = KitArt.Get(KitArt.Close) }),
                     (playerIcon = new Image { Name = nameof(playerIcon), Position = new(-210, 70), Size = new(110, 110), BlocksInput = false }),
-                    Label("txtCoinTitle", "YOUR COINS", new(-210, -8), new(180, 26), 17, TableLook.SoftWhite),
-                    (txtCoin = Label(nameof(txtCoin), "", new(-210, -36), new(190, 30), 22, TableLook.Gold, bold: true)),
-                    Label("txtBuyInTitle", "BUY-IN", new(70, 110), new(300, 26), 17, TableLook.SoftWhite),
-                    (txtBuyInCoins = Label(nameof(txtBuyInCoins), "", new(70, 76), new(320, 44), 34, TableLook.Gold, bold: true)),
-                    (btnBuyInCoinsCut = TableLook.Btn(nameof(btnBuyInCoinsCut), "-", "Grey", new(46, 42), new(-110, 20), 28)),
-                    (seatSettingBar = TableLook.StyledSlider(nameof(seatSettingBar), vertical: false, new(280, 16), new(70, 20))),
-                    (btnBuyInCoinsAdd = TableLook.Btn(nameof(btnBuyInCoinsAdd), "+", "Grey", new(46, 42), new(250, 20), 28)),
-                    (txtSeatBuyInMin = Label(nameof(txtSeatBuyInMin), "", new(-50, -16), new(120, 26), 18, TableLook.SoftWhite, align: TextAlign.Left)),
-                    (txtSeatBuyInMax = Label(nameof(txtSeatBuyInMax), "", new(190, -16), new(120, 26), 18, TableLook.SoftWhite, align: TextAlign.Right)),
-                    (btnBuyIn = TableLook.Btn(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(280, 64), new(0, -128), 24)),
+                    Kit.Label("txtCoinTitle", "YOUR COINS", new(-210, -8), new(180, 26), 17, Kit.Ink, wrap: false),
+                    (txtCoin = Kit.Label(nameof(txtCoin), "", new(-210, -36), new(190, 30), 22, Kit.Gold, bold: true, wrap: false)),
+                    Kit.Label("txtBuyInTitle", "BUY-IN", new(70, 110), new(300, 26), 17, Kit.Ink, wrap: false),
+                    (txtBuyInCoins = Kit.Label(nameof(txtBuyInCoins), "", new(70, 76), new(320, 44), 34, Kit.Gold, bold: true, wrap: false)),
+                    (btnBuyInCoinsCut = Kit.Button(nameof(btnBuyInCoinsCut), "-", "Grey", new(-110, 20), new(46, 42), 28)),
+                    (seatSettingBar = Kit.Slider(nameof(seatSettingBar), vertical: false, new(70, 20), new(280, 16))),
+                    (btnBuyInCoinsAdd = Kit.Button(nameof(btnBuyInCoinsAdd), "+", "Grey", new(250, 20), new(46, 42), 28)),
+                    (txtSeatBuyInMin = Kit.Label(nameof(txtSeatBuyInMin), "", new(-50, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Left, wrap: false)),
+                    (txtSeatBuyInMax = Kit.Label(nameof(txtSeatBuyInMax), "", new(190, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Right, wrap: false)),
+                    (btnBuyIn = Kit.Button(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(0, -128), new(280, 64), 24)),
                 },
             }),
         ];
         foreach (var child in layout) Add(child);
         txtBuyIn = (Text)btnBuyIn.GetChild(0);
-        playerInfo.txtPlayerName = playerInfo.Add(Label("txtPlayerName", "", Vector2.Zero, new(180, 30), 20, TableLook.SoftWhite, align: TextAlign.Right));
+        playerInfo.txtPlayerName = playerInfo.Add(Kit.Label("txtPlayerName", "", Vector2.Zero, new(180, 30), 20, Kit.Ink, align: TextAlign.Right, wrap: false));
 
         // Nine seats from the first: the first is the template of the others.
         listRoomPlayers = transPlayers.FindAllInChildren<RoomPlayer>(includeInactive: true);

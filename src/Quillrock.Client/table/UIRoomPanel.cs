@@ -390,7 +390,7 @@ public partial class UIRoomPanel : Node
         seatSettingPanel.SetActive(true);
         seatSettingBar.Value = 1f;
         seatSettingBar.Value = 0f;
-        playerIcon.Sprite = LobbyManager.instance?.playerInfo?.imgPlayerIcon?.Sprite ?? GameData.instance?.sprPlayerDefaultIcon ?? TableLook.DefaultAvatar();
+        playerIcon.Sprite = LobbyManager.instance?.playerInfo?.imgPlayerIcon?.Sprite ?? GameData.instance?.sprPlayerDefaultIcon ?? KitArt.Get(KitArt.DefaultAvatar);
         txtCoin.Content = TableTexts.Grouped(GameData.instance?.TotalCoins ?? 0);
         var max = CurGameData.instance!.GetBuyInMax();
         seatSettingBar.Value = max > 0 ? (float)lastBuyInCoins / max : 0f;

@@ -27,7 +27,7 @@ public sealed partial class AnimTool
     private static Button MakeBlackMask() => new()
     {
         Name = nameof(blackMask),
-        Size = KitArt.CoverSize,
+        Size = Kit.CoverSize,
         Color = Color.Black.WithAlpha(0f),
         HoverTint = Color.White,
         PressedTint = Color.White,
@@ -36,7 +36,7 @@ public sealed partial class AnimTool
     private static Node MakeGameMask() => new Image
     {
         Name = nameof(fullScreenMask),
-        Size = KitArt.CoverSize,
+        Size = Kit.CoverSize,
         Color = Color.Clear,
     };
 
@@ -46,7 +46,7 @@ public sealed partial class AnimTool
         Size = new Vector2(620f, 84f),
         Children =
         {
-            KitLayout.Panel("imgWaitBg", new Vector2(620f, 84f), Vector2.Zero, shown: true),
+            Kit.Panel("imgWaitBg", Vector2.Zero, new Vector2(620f, 84f), shown: true),
             new Text
             {
                 Name = "txtWait",

@@ -39,7 +39,7 @@ public sealed partial class BannerNotification
                     Size = new Vector2(640f, 40f),
                     FontSize = 24f,
                     Wrap = false,
-                    Color = KitLayout.CoinGold,
+                    Color = Kit.Gold,
                 }),
             },
         });

@@ -18,7 +18,7 @@ public sealed partial class ErrorDisplay
         Add(new Image
         {
             Name = "logView",
-            Sprite = KitLayout.Plain("logBg", new Color(0f, 0f, 0f, 0.55f)),
+            Sprite = Kit.Plain("logBg", new Color(0f, 0f, 0f, 0.55f)),
             Position = new Vector2(0f, 30f),
             Size = new Vector2(440f, 600f),
             BlocksInput = false,
@@ -35,7 +35,7 @@ public sealed partial class ErrorDisplay
                 }),
             },
         });
-        Add(KitLayout.Button("btnClearError", KitArt.ButtonGrey, "Clear", new Vector2(-110f, -310f), OnBtnClearError, 160f));
-        Add(KitLayout.Button("btnShowError", KitArt.ButtonGrey, "Log", new Vector2(110f, -310f), OnBtnShowError, 160f));
+        Add(Kit.Button("btnClearError", "Clear", "Grey", new Vector2(-110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnClearError));
+        Add(Kit.Button("btnShowError", "Log", "Grey", new Vector2(110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnShowError));
     }
 }

@@ -2,28 +2,57 @@ using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
 
-/// <summary>The generated pictures the presentation kit draws with, by resource name, kept in one place.</summary>
+/// <summary>The one table of the generated pictures' resource names that every screen draws with.</summary>
 public static class KitArt
 {
+    // Controls.
     /// <summary>Dark rounded panel, nine-sliced.</summary>
     public const string Panel = "UI/Panel";
-    /// <summary>Blue button (OK, call).</summary>
-    public const string ButtonBlue = "UI/BtnBlue";
-    /// <summary>Green button (confirm, collect).</summary>
-    public const string ButtonGreen = "UI/BtnGreen";
-    /// <summary>Grey button (cancel, secondary).</summary>
-    public const string ButtonGrey = "UI/BtnGrey";
-    /// <summary>Red button (fold, danger).</summary>
-    public const string ButtonRed = "UI/BtnRed";
     /// <summary>Round close button.</summary>
     public const string Close = "UI/Close";
-    /// <summary>Gold coin of the coin flight and rewards.</summary>
+    /// <summary>Plain white square, tinted for masks and bars.</summary>
+    public const string White = "UI/White";
+    /// <summary>Text field, nine-sliced.</summary>
+    public const string InputBox = "UI/InputBox";
+    public const string ToggleOn = "UI/ToggleOn";
+    public const string ToggleOff = "UI/ToggleOff";
+    public const string SliderTrack = "UI/SliderTrack";
+    public const string SliderFill = "UI/SliderFill";
+    public const string SliderHandle = "UI/SliderHandle";
+    /// <summary>Gold coin of the coin flight, rewards and coin totals.</summary>
     public const string Coin = "UI/Coin";
     /// <summary>Soft glow behind a reward.</summary>
     public const string Glow = "UI/Glow";
 
-    /// <summary>Size of the box that covers the whole frame wherever its parent sits (masks).</summary>
-    public static readonly System.Numerics.Vector2 CoverSize = new(Design.Width * 3f, Design.Height * 3f);
+    // The table.
+    public const string Background = "Table/Background";
+    public const string Felt = "Table/Felt";
+    public const string SeatFrame = "Table/SeatFrame";
+    public const string TurnRing = "Table/TurnRing";
+    public const string WinFrame = "Table/PokerWinBg";
+    public const string DealerButton = "Table/Dealer";
+    public const string BadgeCheck = "Table/Check";
+    public const string BadgeFold = "Table/Fold";
+    public const string CardFace = "Poker/PokerFg";
+    public const string CardBack = "Poker/PokerBg";
+    public const string ChipBet = "Chips/NormalBet";
+    public const string ChipSmallBlind = "Chips/SmallBlinds";
+    public const string ChipBigBlind = "Chips/BigBlinds";
+
+    /// <summary>Button picture of a tone ("Red", "Blue", "Amber", "Green", "Grey", "Violet"), up or pressed.</summary>
+    public static string Button(string tone, bool pressed = false) => "UI/Btn" + tone + (pressed ? "Pressed" : "");
+
+    // Suit names as the card pictures are filed: spades, hearts, clubs, diamonds.
+    private static readonly string[] SuitNames = ["hei", "hong", "ying", "fang"];
+
+    /// <summary>Picture of a suit.</summary>
+    public static string Suit(int type) => "Poker/" + SuitNames[type];
+
+    /// <summary>Picture of a court figure.</summary>
+    public static string Court(char rank, int type) => "Poker/" + rank + "_" + SuitNames[type];
+
+    /// <summary>The default avatar shown while a player's own avatar loads.</summary>
+    public const string DefaultAvatar = "touxiang/0";
 
     /// <summary>The picture with this name, or none (the widget then draws a plain rectangle in its colour).</summary>
     public static Sprite? Get(string name) => Resources.Load<Sprite>(name);

@@ -49,12 +49,12 @@ public sealed partial class TipPanel
         Add(objMask = new Image
         {
             Name = nameof(objMask),
-            Size = KitArt.CoverSize,
+            Size = Kit.CoverSize,
             Color = Color.Black.WithAlpha(0.6f),
             Active = false,
         });
 
-        Add(tipPanel = KitLayout.Panel(nameof(tipPanel), new Vector2(620f, 340f), Vector2.Zero, shown: false,
+        Add(tipPanel = Kit.Panel(nameof(tipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
             txtNormalTip = new Text
             {
                 Name = nameof(txtNormalTip),
@@ -62,30 +62,30 @@ public sealed partial class TipPanel
                 Position = new Vector2(0f, 40f),
                 Size = new Vector2(560f, 200f),
                 FontSize = 28f,
-                Color = KitLayout.BodyText,
+                Color = Kit.Ink,
             },
-            KitLayout.Button("btnCommonButton", KitArt.ButtonBlue, "OK", new Vector2(0f, -110f), OnBtnOk)));
+            Kit.Button("btnCommonButton", "OK", "Blue", new Vector2(0f, -110f), new Vector2(200f, 64f), 28f, onClick: OnBtnOk)));
 
-        Add(funTipPanel = KitLayout.Panel(nameof(funTipPanel), new Vector2(620f, 340f), Vector2.Zero, shown: false,
+        Add(funTipPanel = Kit.Panel(nameof(funTipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
             txtFunTip = new Text
             {
                 Name = nameof(txtFunTip),
                 Position = new Vector2(0f, 40f),
                 Size = new Vector2(560f, 200f),
                 FontSize = 30f,
-                Color = KitLayout.BodyText,
+                Color = Kit.Ink,
             },
-            KitLayout.Button("btnFunCancel", KitArt.ButtonGrey, "Cancel", new Vector2(-120f, -110f), () => ClosePanel(funTipPanel!)),
-            btnFunOK = KitLayout.Button(nameof(btnFunOK), KitArt.ButtonGreen, "OK", new Vector2(120f, -110f), null)));
+            Kit.Button("btnFunCancel", "Cancel", "Grey", new Vector2(-120f, -110f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(funTipPanel!)),
+            btnFunOK = Kit.Button(nameof(btnFunOK), "OK", "Green", new Vector2(120f, -110f), new Vector2(200f, 64f), 28f)));
 
-        Add(rewardPanel = KitLayout.Panel(nameof(rewardPanel), new Vector2(460f, 400f), Vector2.Zero, shown: false,
+        Add(rewardPanel = Kit.Panel(nameof(rewardPanel), Vector2.Zero, new Vector2(460f, 400f), shown: false,
             new Image
             {
                 Name = "imgRewardGlow",
                 Sprite = KitArt.Get(KitArt.Glow),
                 Position = new Vector2(0f, 60f),
                 Size = new Vector2(260f, 260f),
-                Color = KitLayout.CoinGold.WithAlpha(0.7f),
+                Color = Kit.Gold.WithAlpha(0.7f),
                 BlocksInput = false,
             },
             imgReward = new Image
@@ -103,9 +103,9 @@ public sealed partial class TipPanel
                 Size = new Vector2(420f, 60f),
                 FontSize = 38f,
                 Bold = true,
-                Color = KitLayout.CoinGold,
+                Color = Kit.Gold,
             },
-            KitLayout.Button("btnRewardOK", KitArt.ButtonGreen, "OK", new Vector2(0f, -140f), () => ClosePanel(rewardPanel!))));
+            Kit.Button("btnRewardOK", "OK", "Green", new Vector2(0f, -140f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(rewardPanel!))));
 
         Add(new Node
         {
@@ -120,13 +120,13 @@ public sealed partial class TipPanel
                     Active = false,
                     Children =
                     {
-                        KitLayout.Panel("imgBannerBg", new Vector2(760f, 76f), new Vector2(0f, -46f), shown: true,
+                        Kit.Panel("imgBannerBg", new Vector2(0f, -46f), new Vector2(760f, 76f), shown: true,
                             txtTip = new Text
                             {
                                 Name = nameof(txtTip),
                                 Size = new Vector2(720f, 60f),
                                 FontSize = 26f,
-                                Color = KitLayout.BodyText,
+                                Color = Kit.Ink,
                             }),
                     },
                 }),

@@ -107,14 +107,14 @@ public sealed class SandboxLoginDialog : Node
     {
         this.done = done;
         Size = new Vector2(Design.Width, Design.Height);
-        Add(Look.FullMask("imgMask", Look.Mask));
-        Add(Look.Panel("imgBg", default, new(620, 360)));
-        Add(Look.Label("txtTitle", "SOCIAL LOGIN (SANDBOX)", new(0, 130), new(560, 50), 30, Look.Gold, bold: true));
-        Add(Look.Label("txtHint", "Choose the name other players will see", new(0, 75), new(560, 36), 22, Look.Muted));
+        Add(Kit.FullMask("imgMask", Kit.Mask));
+        Add(Kit.Panel("imgBg", default, new(620, 360)));
+        Add(Kit.Label("txtTitle", "SOCIAL LOGIN (SANDBOX)", new(0, 130), new(560, 50), 30, Kit.Gold, bold: true));
+        Add(Kit.Label("txtHint", "Choose the name other players will see", new(0, 75), new(560, 36), 22, Kit.Muted));
         iFieldName = Add(new InputField
         {
             Name = nameof(iFieldName),
-            Sprite = Look.Art("UI/InputBox"),
+            Sprite = KitArt.Get(KitArt.InputBox),
             Type = ImageType.Sliced,
             Position = new(0, 10),
             Size = new(440, 60),
@@ -122,9 +122,9 @@ public sealed class SandboxLoginDialog : Node
             PlaceholderText = "Your name",
             Content = lastName,
         });
-        txtError = Add(Look.Label(nameof(txtError), "", new(0, -40), new(560, 30), 20, Color.FromBytes(0xFF, 0x7A, 0x7A)));
-        var ok = Add(Look.Button("btnOk", "LOG IN", "Green", new(120, -110), new(200, 64)));
-        var cancel = Add(Look.Button("btnCancel", "CANCEL", "Grey", new(-120, -110), new(200, 64)));
+        txtError = Add(Kit.Label(nameof(txtError), "", new(0, -40), new(560, 30), 20, Color.FromBytes(0xFF, 0x7A, 0x7A)));
+        var ok = Add(Kit.Button("btnOk", "LOG IN", "Green", new(120, -110), new(200, 64)));
+        var cancel = Add(Kit.Button("btnCancel", "CANCEL", "Grey", new(-120, -110), new(200, 64)));
         ok.OnClick.Add(Confirm);
         cancel.OnClick.Add(() => Close(null));
         iFieldName.OnSubmit.Add(_ => Confirm());

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -26,8 +27,8 @@ public class MenuController : Node
     public MenuController()
     {
         Size = new(260, 48);
-        imgCoin = Add(new Image { Name = nameof(imgCoin), Sprite = Look.Art("UI/Coin"), Position = new(-105, 0), Size = new(44, 44) });
-        txtTotalCoins = Add(Look.Label(nameof(txtTotalCoins), "0", new(20, 0), new(200, 44), 28, Look.Gold, bold: true, align: TextAlign.Left));
+        imgCoin = Add(new Image { Name = nameof(imgCoin), Sprite = KitArt.Get(KitArt.Coin), Position = new(-105, 0), Size = new(44, 44) });
+        txtTotalCoins = Add(Kit.Label(nameof(txtTotalCoins), "0", new(20, 0), new(200, 44), 28, Kit.Gold, bold: true, align: TextAlign.Left));
     }
 
     protected override void Awake()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -19,21 +20,21 @@ public partial class SettingSlider
     void BuildLayout(float trackWidth)
     {
         Size = new Vector2(trackWidth + 140, 60);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            (btnCut = Look.Button(nameof(btnCut), "−", "Grey", new(-trackWidth / 2 - 50, 0), new(52, 52), 32)),
+            (btnCut = Kit.Button(nameof(btnCut), "−", "Grey", new(-trackWidth / 2 - 50, 0), new(52, 52), 32)),
             (imgfield = new Button
             {
                 Name = nameof(imgfield),
-                Sprite = Look.Art("UI/SliderTrack"),
+                Sprite = KitArt.Get(KitArt.SliderTrack),
                 Type = ImageType.Sliced,
                 Size = new(trackWidth, 24),
                 PressedTint = Color.White,
                 HoverTint = Color.White,
             }),
-            (btnAdd = Look.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32)),
+            (btnAdd = Kit.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32)),
         });
-        imgCurLevel = imgfield.Add(new Image { Name = nameof(imgCurLevel), Sprite = Look.Art("UI/SliderHandle"), Size = new(40, 40), BlocksInput = false });
+        imgCurLevel = imgfield.Add(new Image { Name = nameof(imgCurLevel), Sprite = KitArt.Get(KitArt.SliderHandle), Size = new(40, 40), BlocksInput = false });
         btnCut.OnClick.Add(OnBtnCut);
         btnAdd.OnClick.Add(OnBtnAdd);
         imgfield.OnPress.Add(OnPointerDown);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -23,11 +24,11 @@ public partial class UIPlayerSettingPanel
     void BuildLayout()
     {
         Size = new Vector2(920, 460);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            Look.FullMask("imgMask", Look.Mask),
-            Look.Panel("imgBg", default, Size),
-            Look.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 185), new(600, 50), 32, Look.Gold, bold: true),
+            Kit.FullMask("imgMask", Kit.Mask),
+            Kit.Panel("imgBg", default, Size),
+            Kit.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 185), new(600, 50), 32, Kit.Gold, bold: true),
             (objIconPanel = new Node
             {
                 Name = nameof(objIconPanel),
@@ -42,10 +43,10 @@ public partial class UIPlayerSettingPanel
                     }),
                 },
             }),
-            (btnSetPlayerInfo = Look.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64))),
-            (btnClose = new Button { Name = nameof(btnClose), Sprite = Look.Art("UI/Close"), Position = new(430, 200), Size = new(44, 44) }),
+            (btnSetPlayerInfo = Kit.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64))),
+            (btnClose = new Button { Name = nameof(btnClose), Sprite = KitArt.Get(KitArt.Close), Position = new(430, 200), Size = new(44, 44) }),
         });
-        transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = Look.Art("Table/SeatFrame"), Size = new(108, 108), BlocksInput = false, Active = false };
+        transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = KitArt.Get(KitArt.SeatFrame), Size = new(108, 108), BlocksInput = false, Active = false };
         Add(transChooseIconBg);
         btnClose.OnClick.Add(() => ShowPanel(false));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
@@ -18,21 +19,21 @@ public partial class UISettingPanel
 
     void BuildLayout()
     {
-        sprToggleOn = Look.Art("UI/ToggleOn");
-        sprToggleOff = Look.Art("UI/ToggleOff");
+        sprToggleOn = KitArt.Get(KitArt.ToggleOn);
+        sprToggleOff = KitArt.Get(KitArt.ToggleOff);
         Size = new Vector2(560, 420);
-        Look.Compose(this, new Node[]
+        Kit.Compose(this, new Node[]
         {
-            Look.Panel("imgBg", default, Size),
-            Look.Label("txtTitle", "SETTINGS", new(0, 170), new(400, 50), 34, Look.Gold, bold: true),
-            Look.Label("txtMusic", "Music", new(-120, 90), new(200, 40), 26, Look.Ink, align: TextAlign.Left),
+            Kit.Panel("imgBg", default, Size),
+            Kit.Label("txtTitle", "SETTINGS", new(0, 170), new(400, 50), 34, Kit.Gold, bold: true),
+            Kit.Label("txtMusic", "Music", new(-120, 90), new(200, 40), 26, Kit.Ink, align: TextAlign.Left),
             (btnMusic = new Button { Name = nameof(btnMusic), Sprite = sprToggleOn, Position = new(150, 90), Size = new(88, 44) }),
-            Look.Label("txtSound", "Sound", new(-120, 20), new(200, 40), 26, Look.Ink, align: TextAlign.Left),
+            Kit.Label("txtSound", "Sound", new(-120, 20), new(200, 40), 26, Kit.Ink, align: TextAlign.Left),
             (btnSound = new Button { Name = nameof(btnSound), Sprite = sprToggleOn, Position = new(150, 20), Size = new(88, 44) }),
-            Look.Label("txtNotifi", "Notifications", new(-120, -50), new(200, 40), 26, Look.Muted, align: TextAlign.Left),
+            Kit.Label("txtNotifi", "Notifications", new(-120, -50), new(200, 40), 26, Kit.Muted, align: TextAlign.Left),
             (btnNotifi = new Image { Name = nameof(btnNotifi), Sprite = sprToggleOn, Position = new(150, -50), Size = new(88, 44), Alpha = 0.5f }),
-            (btnChangeUser = Look.Button(nameof(btnChangeUser), "CHANGE ACCOUNT", "Red", new(0, -140), new(300, 64), 24)),
-            (btnClose = new Button { Name = nameof(btnClose), Sprite = Look.Art("UI/Close"), Position = new(250, 180), Size = new(44, 44) }),
+            (btnChangeUser = Kit.Button(nameof(btnChangeUser), "CHANGE ACCOUNT", "Red", new(0, -140), new(300, 64), 24)),
+            (btnClose = new Button { Name = nameof(btnClose), Sprite = KitArt.Get(KitArt.Close), Position = new(250, 180), Size = new(44, 44) }),
         });
         btnMusic.OnClick.Add(OnBtnMusic);
         btnSound.OnClick.Add(OnBtnSound);
