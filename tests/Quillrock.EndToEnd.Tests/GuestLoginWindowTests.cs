@@ -42,7 +42,7 @@ public sealed class GuestLoginWindowTests : IDisposable
 
         using var lobby = app.WaitForDump(d => LobbyWithCoins(d, "50,000"), Patience);
         Assert.True(lobby != null, "the lobby with 50,000 coins never appeared: " + app.Output);
-        Assert.True(Shown(lobby.RootElement, "LobbyManager/btnTexasHoldem", interactable: true), "quick seat is not offered");
+        Assert.True(Shown(lobby.RootElement, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true), "quick seat is not offered");
 
         var shot = TakeScreenshot(display, app);
         using var bitmap = SKBitmap.Decode(shot);

@@ -6,7 +6,8 @@ using Quillrock.Engine;
 namespace Quillrock.Client.Lobby;
 
 // The lobby's design: badge and coins along the top, the game tiles in the middle, tools along the bottom,
-// and the setting and support panels above everything, closed.
+// and the setting and support panels above everything, closed. Buttons live in named rows; a feature adds its
+// button to its row (see the client README) and the buttons already there stay where they are.
 public partial class LobbyManager
 {
     /// <summary>Quick seat.</summary>
@@ -17,14 +18,10 @@ public partial class LobbyManager
     public PlayerInfo playerInfo = null!;
     /// <summary>Asks for the player's statistics.</summary>
     public Button btnDetailInfo = null!;
-    /// <summary>Tournaments; disabled until the championship panel is part of the build.</summary>
-    public Button btnChamping = null!;
     /// <summary>Statistics shown from the lobby.</summary>
     public LobbyStatsPanel detailInfoPanel = null!;
     /// <summary>The avatar picker.</summary>
     public UIPlayerSettingPanel playerSettingPanel = null!;
-    /// <summary>The room list; disabled until it is part of the build.</summary>
-    public Button ChooseRoomPanel = null!;
     /// <summary>The hold'em setting panel.</summary>
     public Node texasHoldemSettingPanel = null!;
     /// <summary>Stake selector of the setting panel.</summary>
@@ -48,6 +45,19 @@ public partial class LobbyManager
     /// <summary>The line under the lobby's title; the lobby content package may replace it.</summary>
     public Text txtPitch = null!;
 
+    /// <summary>The two big tiles: quick seat and choose stakes.</summary>
+    public LobbyRow rowPlay = null!;
+    /// <summary>Under the tiles: the room list and tournaments.</summary>
+    public LobbyRow rowTables = null!;
+    /// <summary>Along the bottom: statistics and support.</summary>
+    public LobbyRow rowTools = null!;
+    /// <summary>In the top bar between the badge and the coins, left to right: shop and offers.</summary>
+    public LobbyRow rowStore = null!;
+    /// <summary>Down the left edge: daily bonus, prizes and the timed-bonus widget.</summary>
+    public LobbyRow rowRewards = null!;
+    /// <summary>Down the right edge: rankings, friends, mail and share.</summary>
+    public LobbyRow rowSocial = null!;
+
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
@@ -58,17 +68,33 @@ public partial class LobbyManager
             PlayerInfo.LobbyBadge(new(-450, 315)),
             (menuController = new MenuController { Name = nameof(MenuController), Position = new(260, 315) }),
             (btnSetting = new Button { Name = nameof(btnSetting), Sprite = KitArt.Get(KitArt.Button("Grey")), Type = ImageType.Sliced, Position = new(580, 315), Size = new(64, 64),
-                Children = { Kit.Label("Text", "⚙", default, new(64, 64), 34, Kit.Ink) } }),
+                Children = { Kit.Label("Text", "⚙", default, new(64, 64), 34, Kit.Ink) }, OnClick = { () => settingPanel.ShowPanel(true) } }),
 
             Kit.Label("txtWelcome", "Texas Hold'em", new(0, 190), new(800, 70), 54, Kit.Gold, bold: true),
             (txtPitch = Kit.Label(nameof(txtPitch), "No-limit cash tables from $25/$50 to $5B/$10B", new(0, 140), new(800, 36), 24, Kit.Muted)),
-            (btnTexasHoldem = Kit.Button(nameof(btnTexasHoldem), "QUICK SEAT", "Amber", new(-220, 10), new(380, 150), 40)),
-            (btnTexasHoldemSetting = Kit.Button(nameof(btnTexasHoldemSetting), "CHOOSE STAKES", "Green", new(220, 10), new(380, 150), 34)),
-            (ChooseRoomPanel = Kit.Button(nameof(ChooseRoomPanel), "ROOM LIST", "Grey", new(-220, -140), new(380, 90), 28)),
-            (btnChamping = Kit.Button(nameof(btnChamping), "TOURNAMENTS", "Grey", new(220, -140), new(380, 90), 28)),
-
-            (btnDetailInfo = Kit.Button(nameof(btnDetailInfo), "STATISTICS", "Blue", new(-220, -280), new(260, 64), 24)),
-            (btnOurMail = Kit.Button(nameof(btnOurMail), "SUPPORT", "Violet", new(220, -280), new(260, 64), 24)),
+            (rowPlay = new LobbyRow
+            {
+                Name = nameof(rowPlay), Position = new(-220, 10), Step = new(440, 0), Capacity = 2,
+                Buttons =
+                {
+                    (btnTexasHoldem = Kit.Button(nameof(btnTexasHoldem), "QUICK SEAT", "Amber", default, new(380, 150), 40, onClick: OnBtnTexasHoldem)),
+                    (btnTexasHoldemSetting = Kit.Button(nameof(btnTexasHoldemSetting), "CHOOSE STAKES", "Green", default, new(380, 150), 34,
+                        onClick: () => ShowTexasHoldemSettingPanel(true))),
+                },
+            }),
+            (rowTables = new LobbyRow { Name = nameof(rowTables), Position = new(-220, -140), Step = new(440, 0), Capacity = 2 }),
+            (rowTools = new LobbyRow
+            {
+                Name = nameof(rowTools), Position = new(-220, -280), Step = new(440, 0), Capacity = 2,
+                Buttons =
+                {
+                    (btnDetailInfo = Kit.Button(nameof(btnDetailInfo), "STATISTICS", "Blue", default, new(260, 64), 24, onClick: OnBtnDetailInfo)),
+                    (btnOurMail = Kit.Button(nameof(btnOurMail), "SUPPORT", "Violet", default, new(260, 64), 24, onClick: () => objOurMailPanel.SetActive(true))),
+                },
+            }),
+            (rowStore = new LobbyRow { Name = nameof(rowStore), Position = new(-160, 315), Step = new(96, 0), Capacity = 3 }),
+            (rowRewards = new LobbyRow { Name = nameof(rowRewards), Position = new(-550, 190), Step = new(0, -96), Capacity = 4 }),
+            (rowSocial = new LobbyRow { Name = nameof(rowSocial), Position = new(550, 190), Step = new(0, -96), Capacity = 4 }),
 
             (texasHoldemSettingPanel = BuildSettingPanel()),
             (objOurMailPanel = BuildMailPanel()),
@@ -82,14 +108,6 @@ public partial class LobbyManager
                 Children = { (settingPanel = new UISettingPanel { Name = nameof(UISettingPanel) }) },
             },
         });
-
-        // Panels of later builds: shown, but not pressable until they exist.
-        ChooseRoomPanel.Interactable = false;
-        btnChamping.Interactable = false;
-        btnTexasHoldemSetting.Interactable = false;
-
-        btnSetting.OnClick.Add(() => settingPanel.ShowPanel(true));
-        btnOurMail.OnClick.Add(() => objOurMailPanel.SetActive(true));
     }
 
     Node BuildSettingPanel()
@@ -115,7 +133,7 @@ public partial class LobbyManager
                 (togSpeedMode = OptionToggle(nameof(togSpeedMode), "SPEED", new(100, -80))),
                 (togMaxPlayers = OptionToggle(nameof(togMaxPlayers), "SEATS", new(300, -80))),
                 (btnChooseSettingOver = Kit.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32)),
-                CloseButton(new(420, 250), () => texasHoldemSettingPanel.SetActive(false)),
+                Kit.CloseButton("btnClose", new(420, 250), onClick: () => texasHoldemSettingPanel.SetActive(false)),
             },
         };
         return panel;
@@ -148,18 +166,9 @@ public partial class LobbyManager
             Kit.Label("txtTitle", "CONTACT US", new(0, 115), new(500, 50), 34, Kit.Gold, bold: true),
             Kit.Label("txtHint", "Questions or problems? Write to us:", new(0, 55), new(560, 36), 22, Kit.Muted),
             (txtOurMail = Kit.Label(nameof(txtOurMail), "", new(0, 5), new(560, 44), 28, Kit.Ink, bold: true)),
-            WithClick(Kit.Button("btnCopyText", "COPY", "Blue", new(-130, -90), new(220, 64)), OnBtnCopyText),
-            WithClick(Kit.Button("btnSendMail", "SEND MAIL", "Green", new(130, -90), new(220, 64)), () => ShowOurMailPanel(true)),
-            CloseButton(new(290, 130), () => objOurMailPanel.SetActive(false)),
+            Kit.Button("btnCopyText", "COPY", "Blue", new(-130, -90), new(220, 64), onClick: OnBtnCopyText),
+            Kit.Button("btnSendMail", "SEND MAIL", "Green", new(130, -90), new(220, 64), onClick: () => ShowOurMailPanel(true)),
+            Kit.CloseButton("btnClose", new(290, 130), onClick: () => objOurMailPanel.SetActive(false)),
         },
     };
-
-    static Button CloseButton(Vector2 position, Action close) =>
-        WithClick(new Button { Name = "btnClose", Sprite = KitArt.Get(KitArt.Close), Position = position, Size = new(44, 44) }, close);
-
-    static Button WithClick(Button button, Action onClick)
-    {
-        button.OnClick.Add(onClick);
-        return button;
-    }
 }

@@ -12,8 +12,6 @@ public partial class LobbyManager
     partial void WireStakes()
     {
         settingSlider.del_OnValueChanged.Add(OnSettingSliderChanged);
-        btnTexasHoldemSetting.Interactable = true;
-        btnTexasHoldemSetting.OnClick.Add(() => ShowTexasHoldemSettingPanel(true));
     }
 
     /// <summary>Opens or closes the hold'em setting panel; opening loads the stored table settings into it.</summary>

@@ -62,8 +62,6 @@ public partial class LobbyManager : Node
     {
         Position = default;
         playerInfo = FindInChildren<PlayerInfo>(includeInactive: true)!;
-        btnTexasHoldem.OnClick.Add(OnBtnTexasHoldem);
-        btnDetailInfo.OnClick.Add(OnBtnDetailInfo);
         playerInfo.btnPlayerIcon?.OnClick.Add(() => playerSettingPanel.ShowPanel(true));
         texasHoldemSettingPanel.Position = default;
         texasHoldemSettingPanel.SetActive(false);

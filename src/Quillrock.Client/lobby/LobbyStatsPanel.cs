@@ -23,7 +23,7 @@ public class LobbyStatsPanel : Node
         txtWins = Add(Row("txtWins", 20));
         txtBiggest = Add(Row("txtBiggest", -30));
         txtLevel = Add(Row("txtLevel", -80));
-        var close = Add(new Button { Name = "btnClose", Sprite = KitArt.Get(KitArt.Close), Position = new(280, 170), Size = new(44, 44) });
+        var close = Add(Kit.CloseButton("btnClose", new(280, 170)));
         close.OnClick.Add(() => ShowPanel(false, null));
     }
 

@@ -155,7 +155,7 @@ public partial class TexasHoldemCtrl
                     (raiseBar = Kit.Slider(nameof(raiseBar), vertical: true, new(0, -62), new(14, 84))),
                     (btnRaiseCut = Kit.Button(nameof(btnRaiseCut), "-", "Grey", new(0, -140), new(44, 36), 26)),
                     (btnRaiseOK = Kit.Button(nameof(btnRaiseOK), "RAISE", "Amber", new(0, -190), new(126, 40), 18)),
-                    (btnRaiseClose = new Button { Name = nameof(btnRaiseClose), Position = new(62, 200), Size = new(30, 30), Sprite = KitArt.Get(KitArt.Close) }),
+                    (btnRaiseClose = Kit.CloseButton(nameof(btnRaiseClose), new(62, 200), 30)),
                 },
             }),
             (objChampionOverPanel = new Node

@@ -163,7 +163,7 @@ public partial class UIRoomPanel
                     new Image { Name = "imgMask", Size = new(Design.Width, Design.Height), Color = new(0f, 0f, 0f, 0.6f) },
                     Kit.Panel("imgSeatSettingBg", Vector2.Zero, new(620, 390)),
                     Kit.Label("txtTitle", "BUY-IN", new(0, 160), new(300, 44), 32, Kit.Gold, bold: true, wrap: false),
-                    (btnCloseSeatSetting = new Button { Name = nameof(btnCloseSeatSetting), Position = new(282, 166), Size = new(40, 40), Sprite = KitArt.Get(KitArt.Close) }),
+                    (btnCloseSeatSetting = Kit.CloseButton(nameof(btnCloseSeatSetting), new(282, 166), 40)),
                     (playerIcon = new Image { Name = nameof(playerIcon), Position = new(-210, 70), Size = new(110, 110), BlocksInput = false }),
                     Kit.Label("txtCoinTitle", "YOUR COINS", new(-210, -8), new(180, 26), 17, Kit.Ink, wrap: false),
                     (txtCoin = Kit.Label(nameof(txtCoin), "", new(-210, -36), new(190, 30), 22, Kit.Gold, bold: true, wrap: false)),

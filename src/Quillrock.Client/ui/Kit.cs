@@ -58,6 +58,14 @@ public static class Kit
         return button;
     }
 
+    /// <summary>The round close button of a panel.</summary>
+    public static Button CloseButton(string name, Vector2 position, float size = 44, Action? onClick = null)
+    {
+        var button = new Button { Name = name, Sprite = KitArt.Get(KitArt.Close), Position = position, Size = new(size, size) };
+        if (onClick != null) button.OnClick.Add(onClick);
+        return button;
+    }
+
     /// <summary>A text of one line or a few, centred in its box unless told otherwise; it never takes input.</summary>
     public static Text Label(string name, string content, Vector2 position, Vector2 size, float fontSize, Color color,
         bool bold = false, TextAlign align = TextAlign.Center, bool wrap = true) =>

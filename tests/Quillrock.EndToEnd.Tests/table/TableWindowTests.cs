@@ -55,8 +55,8 @@ public sealed class TableWindowTests : IDisposable
 
         using (var login = Expect(app, d => Shown(d, "LoginPanel/btnLoginVisitor", interactable: true) != null, "the login screen"))
             Click(display, Shown(login.RootElement, "LoginPanel/btnLoginVisitor")!.Value);
-        using (var lobby = Expect(app, d => Shown(d, "LobbyManager/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby"))
-            Click(display, Shown(lobby.RootElement, "LobbyManager/btnTexasHoldem")!.Value);
+        using (var lobby = Expect(app, d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby"))
+            Click(display, Shown(lobby.RootElement, "LobbyManager/rowPlay/btnTexasHoldem")!.Value);
 
         // At the table as a watcher: press a free seat, then buy in.
         using (var table = Expect(app, d => Find(d, p => p.Contains(Table, StringComparison.Ordinal) && p.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal), interactable: true) != null, "a free seat"))
@@ -101,7 +101,7 @@ public sealed class TableWindowTests : IDisposable
             Click(display, Shown(menu.RootElement, "UIRoomPanel/btnMenu")!.Value);
         using (var leave = Expect(app, d => Shown(d, "menuPanel/btnLeaveRoom", interactable: true) != null, "the leave button"))
             Click(display, Shown(leave.RootElement, "menuPanel/btnLeaveRoom")!.Value);
-        Expect(app, d => Shown(d, "LobbyManager/btnTexasHoldem", interactable: true) != null && Shown(d, "UIRoomPanel/btnMenu") == null, "the lobby after leaving").Dispose();
+        Expect(app, d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "UIRoomPanel/btnMenu") == null, "the lobby after leaving").Dispose();
     }
 
     /// <summary>Presses the window's screenshot key and keeps the newest picture under artifacts/e2e.</summary>

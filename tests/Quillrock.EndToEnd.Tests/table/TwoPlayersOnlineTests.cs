@@ -77,8 +77,8 @@ public sealed class TwoPlayersOnlineTests : IDisposable
     {
         using (var login = Expect(app, d => Shown(d, "LoginPanel/btnLoginVisitor", interactable: true) != null, "the login screen"))
             Click(display, Shown(login.RootElement, "LoginPanel/btnLoginVisitor")!.Value);
-        using (var lobby = Expect(app, d => Shown(d, "LobbyManager/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby"))
-            Click(display, Shown(lobby.RootElement, "LobbyManager/btnTexasHoldem")!.Value);
+        using (var lobby = Expect(app, d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby"))
+            Click(display, Shown(lobby.RootElement, "LobbyManager/rowPlay/btnTexasHoldem")!.Value);
         using (var table = Expect(app, d => Shown(d, "/objIdle/btnSeat", interactable: true) != null, "a free seat"))
             Click(display, Shown(table.RootElement, "/objIdle/btnSeat", interactable: true)!.Value);
         using (var dialog = Expect(app, d => Shown(d, "seatSettingPanel/btnBuyIn", interactable: true) != null, "the buy-in dialog"))

@@ -44,7 +44,7 @@ public partial class UIPlayerSettingPanel
                 },
             }),
             (btnSetPlayerInfo = Kit.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64))),
-            (btnClose = new Button { Name = nameof(btnClose), Sprite = KitArt.Get(KitArt.Close), Position = new(430, 200), Size = new(44, 44) }),
+            (btnClose = Kit.CloseButton(nameof(btnClose), new(430, 200))),
         });
         transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = KitArt.Get(KitArt.SeatFrame), Size = new(108, 108), BlocksInput = false, Active = false };
         Add(transChooseIconBg);

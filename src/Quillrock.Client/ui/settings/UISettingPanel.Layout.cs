@@ -33,7 +33,7 @@ public partial class UISettingPanel
             Kit.Label("txtNotifi", "Notifications", new(-120, -50), new(200, 40), 26, Kit.Muted, align: TextAlign.Left),
             (btnNotifi = new Image { Name = nameof(btnNotifi), Sprite = sprToggleOn, Position = new(150, -50), Size = new(88, 44), Alpha = 0.5f }),
             (btnChangeUser = Kit.Button(nameof(btnChangeUser), "CHANGE ACCOUNT", "Red", new(0, -140), new(300, 64), 24)),
-            (btnClose = new Button { Name = nameof(btnClose), Sprite = KitArt.Get(KitArt.Close), Position = new(250, 180), Size = new(44, 44) }),
+            (btnClose = Kit.CloseButton(nameof(btnClose), new(250, 180))),
         });
         btnMusic.OnClick.Add(OnBtnMusic);
         btnSound.OnClick.Add(OnBtnSound);
