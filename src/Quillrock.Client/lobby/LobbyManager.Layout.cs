@@ -45,6 +45,11 @@ public partial class LobbyManager
     /// <summary>The line under the lobby's title; the lobby content package may replace it.</summary>
     public Text txtPitch = null!;
 
+    /// <summary>The room list.</summary>
+    public UIChooseRoom ChooseRoomPanel = null!;
+    /// <summary>Open the room list and the tournaments.</summary>
+    public Button btnChooseRoom = null!, btnChampionship = null!;
+
     /// <summary>The two big tiles: quick seat and choose stakes.</summary>
     public LobbyRow rowPlay = null!;
     /// <summary>Under the tiles: the room list and tournaments.</summary>
@@ -82,7 +87,15 @@ public partial class LobbyManager
                         onClick: () => ShowTexasHoldemSettingPanel(true))),
                 },
             }),
-            (rowTables = new LobbyRow { Name = nameof(rowTables), Position = new(-220, -140), Step = new(440, 0), Capacity = 2 }),
+            (rowTables = new LobbyRow
+            {
+                Name = nameof(rowTables), Position = new(-220, -140), Step = new(440, 0), Capacity = 2,
+                Buttons =
+                {
+                    (btnChooseRoom = Kit.Button(nameof(btnChooseRoom), "ROOM LIST", "Blue", default, new(380, 90), 30,
+                        onClick: () => ChooseRoomPanel.ShowPanel(true))),
+                },
+            }),
             (rowTools = new LobbyRow
             {
                 Name = nameof(rowTools), Position = new(-220, -280), Step = new(440, 0), Capacity = 2,
@@ -98,6 +111,7 @@ public partial class LobbyManager
 
             (texasHoldemSettingPanel = BuildSettingPanel()),
             (objOurMailPanel = BuildMailPanel()),
+            (ChooseRoomPanel = new UIChooseRoom()),
             (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
             (playerSettingPanel = new UIPlayerSettingPanel { Name = nameof(playerSettingPanel) }),
             // The settings panel sits in its own layer, so the modal mask put behind it still covers the lobby.

@@ -82,6 +82,7 @@ public partial class LobbyManager : Node
         if (!isTrue) return;
         HideTableScreen();
         texasHoldemSettingPanel.SetActive(false);
+        ChooseRoomPanel.ShowPanel(false);
         SoundManager.instance?.SetAllVolume(1);
         SoundManager.instance?.PlayBg(LobbyMusic);
     }

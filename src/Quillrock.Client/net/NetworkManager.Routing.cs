@@ -62,7 +62,7 @@ public partial class NetworkManager
         Unowned(ContactCode.Bonus, "UIRoomPanel");
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
         Unowned(ContactCode.RankListInfo, "UIRankList");
-        Unowned(ContactCode.RoomListInfo, "UIChooseRoom");
+        Respond<RoomList>(ContactCode.RoomListInfo, m => Lobby.UIChooseRoom.instance?.setRoomlist(m));
         Respond<AdFlag>(ContactCode.AdFlag, _ => Session.GameData.instance.RemoveAdsFlag = "0");
 
         Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
