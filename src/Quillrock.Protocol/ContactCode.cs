@@ -50,4 +50,6 @@ public enum ContactCode : byte
     dailyBonus = 44,
     MailList = 45,
     MailClaim = 46,
+    DeckSeal = 47,
+    DeckReveal = 48,
 }

@@ -71,6 +71,8 @@ public static class MessageCatalogue
         Both(ContactCode.dailyBonus, slotsReq.Descriptor, slotsinfo.Descriptor),
         FromServer(ContactCode.MailList, MailList.Descriptor),
         Both(ContactCode.MailClaim, MailClaimReq.Descriptor, Mail.Descriptor),
+        FromServer(ContactCode.DeckSeal, DeckSeal.Descriptor),
+        FromServer(ContactCode.DeckReveal, DeckReveal.Descriptor),
     ];
 
     /// <summary>Every broadcast code in value order; the index is the code.</summary>

@@ -36,6 +36,8 @@ public class MessageCatalogueTests
         { ContactCode.dailyBonus, "slotsReq", "slotsinfo", true },
         { ContactCode.MailList, null, "MailList", true },
         { ContactCode.MailClaim, "MailClaimReq", "Mail", true },
+        { ContactCode.DeckSeal, null, "DeckSeal", true },
+        { ContactCode.DeckReveal, null, "DeckReveal", true },
     };
 
     [Theory]
@@ -49,7 +51,7 @@ public class MessageCatalogueTests
     }
 
     [Theory]
-    [InlineData((byte)47)]
+    [InlineData((byte)49)]
     [InlineData((byte)255)]
     public void CodesBeyondTheCatalogueAreNotFound(byte code)
     {
