@@ -11,14 +11,16 @@ public sealed class HandEngine
     private readonly Deck deck;
     private readonly List<Card> board = new(5);
     private readonly List<HandEvent> events = [];
-    private readonly int buttonIndex;
+    private readonly BlindPositions positions;
+    private readonly IReadOnlyList<ExtraBlind> extraBlinds;
     private int actingIndex = -1;
     private long lastRaiseSize;
 
-    private HandEngine(List<HandPlayer> players, int buttonIndex, long smallBlind, Deck deck)
+    private HandEngine(List<HandPlayer> players, BlindPositions positions, IReadOnlyList<ExtraBlind> extraBlinds, long smallBlind, Deck deck)
     {
         this.players = players;
-        this.buttonIndex = buttonIndex;
+        this.positions = positions;
+        this.extraBlinds = extraBlinds;
         this.deck = deck;
         SmallBlind = smallBlind;
         BigBlind = smallBlind * 2;
@@ -30,14 +32,17 @@ public sealed class HandEngine
     /// <summary>Big blind: twice the small blind; also the smallest bet.</summary>
     public long BigBlind { get; }
 
-    /// <summary>Seat holding the dealer button.</summary>
-    public int ButtonSeat => players[buttonIndex].Seat;
+    /// <summary>Seat holding the dealer button; nobody there is in the hand when the button is dead.</summary>
+    public int ButtonSeat => positions.Button;
 
-    /// <summary>Seat that posted the small blind (the button when heads-up).</summary>
-    public int SmallBlindSeat { get; private set; }
+    /// <summary>The small blind's seat (the button when heads-up); nobody posts there when <see cref="SmallBlindDead"/>.</summary>
+    public int SmallBlindSeat => positions.SmallBlind;
+
+    /// <summary>True when nobody in the hand sits at the small blind's seat, so no small blind is posted.</summary>
+    public bool SmallBlindDead { get; private set; }
 
     /// <summary>Seat that posted the big blind.</summary>
-    public int BigBlindSeat { get; private set; }
+    public int BigBlindSeat => positions.BigBlind;
 
     /// <summary>Players of the hand in seat order.</summary>
     public IReadOnlyList<HandPlayer> Players => players;
@@ -73,10 +78,28 @@ public sealed class HandEngine
     public IReadOnlyList<HandEvent> Events => events;
 
     /// <summary>
-    /// Starts a hand: posts the blinds, deals two cards to each seat (one at a time, starting left of the button)
-    /// and asks the first player to act. Seats need a positive stack; the button must be one of them.
+    /// Starts a hand with the blinds next to the button: the two seats after it, or heads-up the button itself
+    /// and the other seat. The button must be one of the seats.
     /// </summary>
     public static HandEngine Start(IReadOnlyList<SeatStack> seats, int buttonSeat, long smallBlind, Deck deck)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        var order = seats.Select(s => s.Seat).Order().ToList();
+        var button = order.IndexOf(buttonSeat);
+        if (button < 0) throw new ArgumentException($"the button seat {buttonSeat} is not in the hand", nameof(buttonSeat));
+        var small = order.Count == 2 ? button : (button + 1) % order.Count;
+        var positions = new BlindPositions(buttonSeat, order[small], order[(small + 1) % order.Count]);
+        return Start(seats, positions, smallBlind, deck);
+    }
+
+    /// <summary>
+    /// Starts a hand: posts the blinds (a dead small blind posts nothing; <paramref name="extraBlinds"/> come from
+    /// players entering or coming back), deals two cards to each seat one at a time from the first seat after
+    /// the button, and asks the first player to act. Seats need a positive stack; the big blind and every extra
+    /// blind must be seats of the hand.
+    /// </summary>
+    public static HandEngine Start(IReadOnlyList<SeatStack> seats, BlindPositions positions, long smallBlind, Deck deck,
+        IReadOnlyList<ExtraBlind>? extraBlinds = null)
     {
         ArgumentNullException.ThrowIfNull(seats);
         ArgumentNullException.ThrowIfNull(deck);
@@ -94,10 +117,19 @@ public sealed class HandEngine
         }
 
         var ordered = seats.OrderBy(s => s.Seat).Select(s => new HandPlayer(s.Seat, s.Stack)).ToList();
-        var button = ordered.FindIndex(p => p.Seat == buttonSeat);
-        if (button < 0) throw new ArgumentException($"the button seat {buttonSeat} is not in the hand", nameof(buttonSeat));
+        bool InHand(int seat) => ordered.Exists(p => p.Seat == seat);
+        if (!InHand(positions.BigBlind)) throw new ArgumentException($"the big blind seat {positions.BigBlind} is not in the hand", nameof(positions));
+        if (positions.SmallBlind == positions.BigBlind) throw new ArgumentException("the small and big blind share a seat", nameof(positions));
+        var extra = extraBlinds ?? [];
+        foreach (var blind in extra)
+        {
+            if (!InHand(blind.Seat)) throw new ArgumentException($"seat {blind.Seat} posts a blind but is not in the hand", nameof(extraBlinds));
+            if (blind.Seat == positions.BigBlind || blind.Seat == positions.SmallBlind)
+                throw new ArgumentException($"seat {blind.Seat} posts a blind already", nameof(extraBlinds));
+        }
+        if (extra.Distinct().Count() != extra.Count) throw new ArgumentException("an extra blind appears twice", nameof(extraBlinds));
 
-        var engine = new HandEngine(ordered, button, smallBlind, deck);
+        var engine = new HandEngine(ordered, positions, extra, smallBlind, deck);
         engine.Begin();
         return engine;
     }
@@ -162,20 +194,25 @@ public sealed class HandEngine
 
     private void Begin()
     {
-        var headsUp = players.Count == 2;
-        var sb = headsUp ? buttonIndex : NextIndex(buttonIndex);
-        var bb = NextIndex(sb);
-        SmallBlindSeat = players[sb].Seat;
-        BigBlindSeat = players[bb].Seat;
-        events.Add(new HandStarted(ButtonSeat, SmallBlindSeat, BigBlindSeat, SmallBlind, BigBlind));
+        var sb = players.FindIndex(p => p.Seat == SmallBlindSeat);
+        var bb = players.FindIndex(p => p.Seat == BigBlindSeat);
+        SmallBlindDead = sb < 0;
+        events.Add(new HandStarted(ButtonSeat, SmallBlindSeat, BigBlindSeat, SmallBlind, BigBlind, SmallBlindDead));
 
-        PostBlind(players[sb], SmallBlind);
+        if (sb >= 0) PostBlind(players[sb], SmallBlind);
         PostBlind(players[bb], BigBlind);
-        // The level to call is the full big blind even when the big blind is short.
-        CurrentBet = BigBlind;
+        foreach (var blind in extraBlinds.OrderBy(b => b.Seat))
+        {
+            var player = players.Find(p => p.Seat == blind.Seat)!;
+            if (blind.Kind == ExtraBlindKind.LiveBigBlind) PostBlind(player, BigBlind);
+            else PostDeadBlind(player, SmallBlind);
+        }
+        // A short all-in big blind is called at what is really in front, so the call a player sees in the bets
+        // is the call he pays; raises still count from the full blind (see RaiseBase).
+        CurrentBet = players.Max(p => p.Bet);
         lastRaiseSize = BigBlind;
 
-        var dealer = NextIndex(buttonIndex);
+        var dealer = FirstAfterButton();
         for (var round = 0; round < 2; round++)
             for (int i = 0, at = dealer; i < players.Count; i++, at = NextIndex(at))
                 players[at].holeCards.Add(deck.Deal());
@@ -194,17 +231,26 @@ public sealed class HandEngine
         events.Add(new BlindPosted(player.Seat, amount, player.Bet, player.Stack));
     }
 
+    private void PostDeadBlind(HandPlayer player, long blind)
+    {
+        var amount = Math.Min(blind, player.Stack);
+        player.Stack -= amount;
+        player.Committed += amount;
+        Pot += amount;
+        events.Add(new DeadBlindPosted(player.Seat, amount, player.Stack));
+    }
+
     private LegalActions LegalFor(HandPlayer p)
     {
         var opponentsCanAct = players.Any(o => o != p && o.CanAct);
-        var toCall = Math.Max(0, ToMatch(p, opponentsCanAct) - p.Bet);
+        var toCall = Math.Max(0, CurrentBet - p.Bet);
         var callAmount = Math.Min(toCall, p.Stack);
         var reopened = !p.hasActed || CurrentBet - p.actedAtBet >= lastRaiseSize;
         var canIncrease = p.Stack > toCall && reopened && opponentsCanAct;
 
         var canBet = canIncrease && CurrentBet == 0;
         var canRaise = canIncrease && CurrentBet > 0;
-        var minRaiseTo = CurrentBet == 0 ? BigBlind : CurrentBet + lastRaiseSize;
+        var minRaiseTo = CurrentBet == 0 ? BigBlind : RaiseBase + lastRaiseSize;
         var minPut = Math.Min(minRaiseTo - p.Bet, p.Stack);
         return new LegalActions(
             p.Seat,
@@ -231,7 +277,7 @@ public sealed class HandEngine
             Move(p, put);
             if (p.Bet > CurrentBet)
             {
-                var increase = p.Bet - CurrentBet;
+                var increase = p.Bet - RaiseBase;
                 // Only a full bet or raise sets the size the next raise must match; a short all-in does not.
                 if (increase >= lastRaiseSize) lastRaiseSize = increase;
                 CurrentBet = p.Bet;
@@ -271,17 +317,15 @@ public sealed class HandEngine
             }
             DealStreet();
             // Betting goes on only while two or more players still have chips behind; otherwise the loop runs the board out.
-            actingIndex = buttonIndex;
+            actingIndex = PreviousIndex(FirstAfterButton());
         }
     }
 
     /// <summary>
-    /// The bet a player must match to stay in. Normally the round's highest bet; but when nobody else can act
-    /// any more, only what the others actually put in (a big blind all in for less than the blind is matched
-    /// at its real size, not the full blind).
+    /// The level a raise is measured from: the highest bet in front, but before the flop never less than the
+    /// full big blind, so a short all-in blind does not shrink the smallest raise.
     /// </summary>
-    private long ToMatch(HandPlayer p, bool opponentsCanAct) =>
-        opponentsCanAct ? CurrentBet : Math.Min(CurrentBet, players.Where(o => o != p && !o.Folded).Max(o => o.Bet));
+    private long RaiseBase => Street == Street.Preflop ? Math.Max(CurrentBet, BigBlind) : CurrentBet;
 
     /// <summary>First player after <paramref name="from"/> who still owes an action this round, or -1.</summary>
     private int NextToAct(int from)
@@ -291,7 +335,7 @@ public sealed class HandEngine
         {
             var p = players[at];
             if (!p.CanAct) continue;
-            var owes = p.Bet < ToMatch(p, able >= 2);
+            var owes = p.Bet < CurrentBet;
             // A lone player with chips behind has no one to bet against; he acts only to meet a bet.
             if (owes || (!p.hasActed && able >= 2)) return at;
         }
@@ -403,7 +447,7 @@ public sealed class HandEngine
     private List<int> OrderFromLeftOfButton(IReadOnlyList<int> seats)
     {
         var ordered = new List<int>(seats.Count);
-        for (int i = 0, at = NextIndex(buttonIndex); i < players.Count; i++, at = NextIndex(at))
+        for (int i = 0, at = FirstAfterButton(); i < players.Count; i++, at = NextIndex(at))
             if (seats.Contains(players[at].Seat)) ordered.Add(players[at].Seat);
         return ordered;
     }
@@ -416,4 +460,13 @@ public sealed class HandEngine
     }
 
     private int NextIndex(int index) => (index + 1) % players.Count;
+
+    private int PreviousIndex(int index) => (index + players.Count - 1) % players.Count;
+
+    /// <summary>The first player after the button's seat going round, whether or not the button is dead.</summary>
+    private int FirstAfterButton()
+    {
+        var after = players.FindIndex(p => p.Seat > ButtonSeat);
+        return after < 0 ? 0 : after;
+    }
 }

@@ -3,11 +3,17 @@ namespace Quillrock.Poker;
 /// <summary>Something that happened in a hand, in order; the server turns these into its messages.</summary>
 public abstract record HandEvent;
 
-/// <summary>The hand began: button and blinds.</summary>
-public sealed record HandStarted(int ButtonSeat, int SmallBlindSeat, int BigBlindSeat, long SmallBlind, long BigBlind) : HandEvent;
+/// <summary>
+/// The hand began: button and blinds. With <paramref name="SmallBlindDead"/> nobody posts a small blind this
+/// hand; a button seat with nobody in the hand is a dead button.
+/// </summary>
+public sealed record HandStarted(int ButtonSeat, int SmallBlindSeat, int BigBlindSeat, long SmallBlind, long BigBlind, bool SmallBlindDead = false) : HandEvent;
 
-/// <summary>A blind went in (less than the blind when the stack was short).</summary>
+/// <summary>A live blind went in as a bet (less than the blind when the stack was short).</summary>
 public sealed record BlindPosted(int Seat, long Amount, long Bet, long Stack) : HandEvent;
+
+/// <summary>A dead blind went straight into the pot: it is no bet and calls nothing.</summary>
+public sealed record DeadBlindPosted(int Seat, long Amount, long Stack) : HandEvent;
 
 /// <summary>Two hole cards were dealt to a seat; show them only to that seat.</summary>
 public sealed record HoleCardsDealt(int Seat, Card First, Card Second) : HandEvent;

@@ -252,17 +252,29 @@ public class HandEngineTests
     }
 
     [Fact]
-    public void Short_big_blind_still_makes_others_call_the_full_blind()
+    public void Short_big_blind_is_called_at_what_it_put_in_and_raised_from_the_full_blind()
     {
         var hand = TableFixture.Start(5, button: 0, [1000, 1000, 6]);
         Assert.Equal(6, hand.Players[2].Bet);
         Assert.True(hand.Players[2].AllIn);
-        Assert.Equal(10, hand.GetLegalActions()!.CallAmount);
-        hand.Accept(0, Call);
+        var legal = hand.GetLegalActions()!;
+        // The largest bet in front is 6, and a call takes exactly that; a raise still reaches twice the big blind.
+        Assert.Equal((6L, 6L, 20L), (legal.CurrentBet, legal.CallAmount, legal.MinRaiseTo));
+        hand.Accept(0, Call, 6);
+        Assert.Equal(1, hand.GetLegalActions()!.CallAmount);
         hand.Accept(1, Call);
         // the big blind is all in: the others bet on, the flop comes
         Assert.Equal(Street.Flop, hand.Street);
-        Assert.Equal([(18L, "0 1 2"), (8L, "0 1")], hand.Pots.Select(p => (p.Amount, string.Join(' ', p.EligibleSeats))));
+        Assert.Equal([(18L, "0 1 2")], hand.Pots.Select(p => (p.Amount, string.Join(' ', p.EligibleSeats))));
+    }
+
+    [Fact]
+    public void A_raise_behind_a_short_big_blind_is_measured_from_the_full_blind()
+    {
+        var hand = TableFixture.Start(5, button: 0, [1000, 1000, 6, 1000]);
+        hand.Accept(3, Raise, 20);           // a full raise: ten over the full blind of ten
+        var legal = hand.GetLegalActions()!;
+        Assert.Equal((20L, 30L), (legal.CallAmount, legal.MinRaiseTo));
     }
 
     [Fact]
