@@ -384,4 +384,51 @@ public class HandEngineTests
     [Fact]
     public void Button_must_be_a_seat_in_the_hand() =>
         Assert.Throws<ArgumentException>(() => TableFixture.Start(5, 7, [100, 100]));
+    [Fact]
+    public void A_dead_small_blind_posts_nothing_and_the_button_still_acts_last()
+    {
+        var seats = new[] { new SeatStack(1, 1000), new SeatStack(2, 1000), new SeatStack(4, 1000) };
+        var hand = HandEngine.Start(seats, new BlindPositions(Button: 2, SmallBlind: 3, BigBlind: 4), 5, Deck.Seeded(4));
+        Assert.True(hand.SmallBlindDead);
+        Assert.Equal(new HandStarted(2, 3, 4, 5, 10, SmallBlindDead: true), hand.Events[0]);
+        Assert.Equal([4], hand.Events.OfType<BlindPosted>().Select(b => b.Seat));
+        Assert.Equal(1, hand.ActingSeat);
+        hand.Accept(1, Call);
+        hand.Accept(2, Call);
+        hand.Accept(4, Check);
+        Assert.Equal(Street.Flop, hand.Street);
+        Assert.Equal(4, hand.ActingSeat); // first after the button
+    }
+
+    [Fact]
+    public void A_dead_button_deals_and_acts_from_the_seat_after_it()
+    {
+        var seats = new[] { new SeatStack(1, 1000), new SeatStack(3, 1000), new SeatStack(4, 1000) };
+        var hand = HandEngine.Start(seats, new BlindPositions(Button: 2, SmallBlind: 3, BigBlind: 4), 5,
+            Deck.Stacked(Card.ParseMany("2c 3c 4c 5c 6c 7c")));
+        Assert.False(hand.SmallBlindDead);
+        Assert.Equal(["2c 5c", "3c 6c", "4c 7c"], new[] { 3, 4, 1 }.Select(seat => string.Join(' ', hand.Players.Single(p => p.Seat == seat).HoleCards)));
+        Assert.Equal(1, hand.ActingSeat);
+        hand.Accept(1, Call);
+        hand.Accept(3, Call);
+        hand.Accept(4, Check);
+        Assert.Equal(3, hand.ActingSeat);
+    }
+
+    public static TheoryData<BlindPositions, ExtraBlind[]> BadPlans => new()
+    {
+        { new BlindPositions(1, 2, 5), [] },                                          // the big blind is not in the hand
+        { new BlindPositions(1, 2, 2), [] },                                          // one seat for both blinds
+        { new BlindPositions(1, 2, 3), [new ExtraBlind(3, ExtraBlindKind.LiveBigBlind)] }, // the big blind again
+        { new BlindPositions(1, 2, 3), [new ExtraBlind(6, ExtraBlindKind.DeadSmallBlind)] }, // nobody there
+        { new BlindPositions(1, 2, 3), [new ExtraBlind(1, ExtraBlindKind.LiveBigBlind), new ExtraBlind(1, ExtraBlindKind.LiveBigBlind)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPlans))]
+    public void Blinds_that_do_not_fit_the_seats_are_refused(BlindPositions positions, ExtraBlind[] extra)
+    {
+        var seats = new[] { new SeatStack(1, 1000), new SeatStack(2, 1000), new SeatStack(3, 1000) };
+        Assert.Throws<ArgumentException>(() => HandEngine.Start(seats, positions, 5, Deck.Seeded(6), extra));
+    }
 }
