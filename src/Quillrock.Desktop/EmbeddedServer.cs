@@ -18,6 +18,8 @@ public static class EmbeddedServer
             GamePort = 0,
             HttpPort = 0,
             Advertise = "127.0.0.1",
+            // Its one player reconnects from loopback as often as the link drops; only the per-address limits are off.
+            ExemptLoopback = true,
         };
         PublishContent(options.ContentDir);
         return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning));

@@ -11,6 +11,7 @@ public sealed class LoginTests
     {
         await using var server = await TestServer.StartAsync();
         await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
+        await TestServer.PassVersionCheckAsync(master);
         master.Send(ContactCode.login, new LoginReq { PlayerCode = "0device-1w", PlayerNick = "visitor", PlayerSex = "1", PlayerIcon = "#3" });
         var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
         Assert.Equal("127.0.0.1", redirect.AppServerIp);
@@ -66,6 +67,7 @@ public sealed class LoginTests
     {
         await using var server = await TestServer.StartAsync(tweak: o => o with { SessionLifetime = TimeSpan.FromSeconds(-1) });
         await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
+        await TestServer.PassVersionCheckAsync(master);
         master.Send(ContactCode.login, new LoginReq { PlayerCode = "0bobw" });
         var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
         await using var game = await TestClient.ConnectAsync(server.Server.GamePort);

@@ -31,6 +31,9 @@ public sealed class TestServer : IAsyncDisposable
             MasterPort = 0, GamePort = 0, HttpPort = 0,
             Bots = bots,
             Pacing = TablePacing.Quick,
+            // Every test client comes from loopback and some send bursts; the limits have their own tests.
+            ExemptLoopback = true,
+            RequestsPerSecond = 10_000,
         };
         if (tweak is not null) options = tweak(options);
         var t = new TestServer(options, dataDir is null);
@@ -52,9 +55,7 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<Player> LoginAsync(int masterPort, string playerCode, string nick = "visitor")
     {
         await using var master = await TestClient.ConnectAsync(masterPort);
-        master.Send(ContactCode.versionCheck, new AuthReq { AppName = "Quillrock", AppVersion = "1.0.1", AppCheck = VersionCheck.Digest("Quillrock", "1.0.1") });
-        var auth = await master.ExpectAsync(ContactCode.versionCheck, AuthRsp.Parser);
-        Assert.Equal(AuthRsp.Types.AppStatus.Normal, auth.AppStatus);
+        await PassVersionCheckAsync(master);
         master.Send(ContactCode.login, new LoginReq { PlayerCode = playerCode, PlayerNick = nick, PlayerSex = "0", PlayerIcon = "#1" });
         var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
 
@@ -66,6 +67,14 @@ public sealed class TestServer : IAsyncDisposable
         });
         var profile = await game.ExpectAsync(ContactCode.login, LoginRsp.Parser);
         return new Player(game, profile);
+    }
+
+    /// <summary>The version check a current client makes before it logs in at the master.</summary>
+    public static async Task PassVersionCheckAsync(TestClient master, string version = "1.0.1")
+    {
+        master.Send(ContactCode.versionCheck, new AuthReq { AppName = "Quillrock", AppVersion = version, AppCheck = VersionCheck.Digest("Quillrock", version) });
+        var auth = await master.ExpectAsync(ContactCode.versionCheck, AuthRsp.Parser);
+        Assert.Equal(AuthRsp.Types.AppStatus.Normal, auth.AppStatus);
     }
 
     public async ValueTask DisposeAsync()

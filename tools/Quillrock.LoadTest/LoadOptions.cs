@@ -5,7 +5,6 @@ namespace Quillrock.LoadTest;
 /// <summary>What one load run does; every run is bounded in players and time and talks to loopback only.</summary>
 public sealed record LoadOptions
 {
-    public const int MaxPlayers = 20_000;
     public const int MaxSeconds = 900;
 
     public int Players { get; init; } = 100;
@@ -19,7 +18,8 @@ public sealed record LoadOptions
 
     public const string Usage = "usage: Quillrock.LoadTest --players N --seconds S [--master-port 4433] [--http-port 4435] [--think-ms 300]";
 
-    public static LoadOptions? Parse(string[] args, out string? error)
+    /// <summary>Reads the command line; <paramref name="maxPlayers"/> follows the descriptors this process may hold (a socket each).</summary>
+    public static LoadOptions? Parse(string[] args, int maxPlayers, out string? error)
     {
         var o = new LoadOptions();
         error = null;
@@ -29,7 +29,7 @@ public sealed record LoadOptions
             if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v)) { error = $"{args[i]}: not a number"; return null; }
             switch (args[i])
             {
-                case "--players" when v is >= 2 and <= MaxPlayers: o = o with { Players = v }; break;
+                case "--players" when v >= 2 && v <= maxPlayers: o = o with { Players = v }; break;
                 case "--seconds" when v is >= 1 and <= MaxSeconds: o = o with { Seconds = v }; break;
                 case "--master-port" when v is > 0 and <= 65535: o = o with { MasterPort = v }; break;
                 case "--http-port" when v is > 0 and <= 65535: o = o with { HttpPort = v }; break;

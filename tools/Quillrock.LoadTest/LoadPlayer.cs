@@ -42,6 +42,13 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
     /// <summary>Error answers received, by text.</summary>
     public Dictionary<string, int> Errors { get; } = [];
 
+    // The digest is MD5 of name and version, as the client computes it.
+    static readonly AuthReq VersionCheck = new()
+    {
+        AppName = "Quillrock", AppVersion = "1.0.1",
+        AppCheck = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData("Quillrock1.0.1"u8)),
+    };
+
     /// <summary>Both login steps; afterwards the game connection is read in the background.</summary>
     public async Task LoginAsync()
     {
@@ -50,8 +57,14 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
         {
             await master.ConnectAsync(IPAddress.Loopback, options.MasterPort);
             var s = master.GetStream();
+            // Like the real client: the version check first, the login only once it passed.
+            await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.versionCheck, VersionCheck));
+            var check = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
+            if (check.Code != (byte)ContactCode.versionCheck || AuthRsp.Parser.ParseFrom(check.Body).AppStatus != AuthRsp.Types.AppStatus.Normal)
+                throw new IOException("the master refused the version check");
             await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.login, new LoginReq { PlayerCode = code, PlayerNick = "visitor", PlayerSex = "0", PlayerIcon = "#1" }));
             var frame = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
+            if (frame.Code != (byte)ContactCode.login) throw new IOException("the master refused the login: " + ErrorMessage.Parser.ParseFrom(frame.Body).ErrorMessage_);
             redirect = LoginRsp.Parser.ParseFrom(frame.Body);
         }
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };

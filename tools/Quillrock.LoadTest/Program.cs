@@ -2,12 +2,15 @@ using System.Diagnostics;
 using System.Net.Http;
 using System.Text.Json;
 using Quillrock.LoadTest;
+using Quillrock.Server.Hosting;
 
-var options = LoadOptions.Parse(args, out var error);
+// Every player holds a socket: the soft descriptor limit goes up to the hard one, and the player cap follows it.
+var maxPlayers = DescriptorLimit.ConnectionCap(DescriptorLimit.Raise());
+var options = LoadOptions.Parse(args, maxPlayers, out var error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(LoadOptions.Usage);
+    Console.Error.WriteLine(LoadOptions.Usage + $" (at most {maxPlayers} players here)");
     return 2;
 }
 try

@@ -11,6 +11,10 @@ public static class ErrorTexts
     public const string BadPlayerCode = "The login could not be read. Please log in again.";
     public const string SessionInvalid = "Your login session is not valid or has expired. Please log in again.";
     public const string BadVersionCheck = "This copy of the game could not be verified. Please install it again.";
+    public const string NoVersionCheck = "Please start the game again: it did not check its version with the server.";
+    public const string NeedNewVersion = "This version of the game is too old. Please download the new version.";
+    public const string TooManyLogins = "Too many logins from your address. Please wait a minute and try again.";
+    public const string TooManyAccounts = "Too many new accounts from your address. Please wait a minute and try again.";
     public const string OtherPlayer = "That request names another player.";
     public const string UnknownStakes = "There is no table with these stakes.";
     public const string UnknownSeats = "Tables have 5 or 9 seats.";

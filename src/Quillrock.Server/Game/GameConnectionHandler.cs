@@ -37,7 +37,7 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
     /// <inheritdoc />
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
-        var client = new ClientConnection(connection, runtime.Options.OutboundQueueLimit, log);
+        var client = new ClientConnection(connection, runtime.Connections);
         runtime.Idle.Watch(client);
         PlayerSession? session = null;
         try
@@ -53,6 +53,7 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
             runtime.Idle.Forget(client);
             if (session is not null)
             {
+                runtime.Sessions.Release(session.SessionText, session.Account.PlayerCode);
                 online.TryRemove(new KeyValuePair<long, PlayerSession>(session.Account.Id, session));
                 session.Table?.Disconnected(session);
             }
@@ -81,9 +82,9 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
             client.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.BadPlayerCode));
             return null;
         }
-        if (login.AppId != runtime.Options.AppId || !runtime.Sessions.Verify(login.PlayerSession, login.PlayerCode, login.AppId))
+        if (login.AppId != runtime.Options.AppId || !runtime.Sessions.Admit(login.PlayerSession, login.PlayerCode, login.AppId))
         {
-            log.LogInformation("Login of {Code} from {Remote} refused: session not valid", login.PlayerCode, client.Remote);
+            client.Fault("logged in with a session that is not valid");
             client.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.SessionInvalid));
             client.CloseAfterSending();
             return null;
@@ -99,7 +100,7 @@ public sealed class GameConnectionHandler(ServerRuntime runtime, ILogger<GameCon
         if (!created && UpdateProfile(account, login, icon, sex))
             runtime.Store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
 
-        var session = new PlayerSession(account, client);
+        var session = new PlayerSession(account, client) { SessionText = login.PlayerSession };
         if (online.TryGetValue(account.Id, out var old) && old != session)
         {
             // The same account on a new connection: the old one is told and closed.

@@ -13,6 +13,9 @@ public sealed class PlayerSession(PlayerAccount account, ClientConnection connec
     /// <summary>Where this player's frames go.</summary>
     public ClientConnection Connection { get; } = connection;
 
+    /// <summary>The session text this connection logged in with; it stays good for a reconnect while the connection holds it.</summary>
+    public string SessionText { get; init; } = "";
+
     /// <summary>Wire id of the player.</summary>
     public string PlayerId => Account.PlayerId;
 

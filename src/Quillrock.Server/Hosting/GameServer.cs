@@ -9,7 +9,9 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Quillrock.Server.Game;
+using Quillrock.Protocol;
 using Quillrock.Server.Master;
+using Quillrock.Server.Net;
 using Quillrock.Server.Storage;
 
 namespace Quillrock.Server.Hosting;
@@ -23,13 +25,15 @@ public sealed class GameServer : IAsyncDisposable
     readonly WebApplication app;
     readonly ServerRuntime runtime;
     readonly IGameStore store;
+    readonly DataFolderLock folderLock;
     int stopped;
 
     readonly ILoggerFactory logs;
     readonly ILogger log;
 
-    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, int master, int game, int http, ILoggerFactory logs)
+    GameServer(WebApplication app, ServerRuntime runtime, IGameStore store, DataFolderLock folderLock, int master, int game, int http, ILoggerFactory logs)
     {
+        this.folderLock = folderLock;
         this.logs = logs;
         log = logs.CreateLogger<GameServer>();
         this.app = app;
@@ -46,24 +50,48 @@ public sealed class GameServer : IAsyncDisposable
     public int GamePort { get; }
     /// <summary>Port of the HTTP host.</summary>
     public int HttpPort { get; }
+    /// <summary>The open-connection cap and count.</summary>
+    public ConnectionGate Gate { get; private set; } = null!;
     /// <summary>The running parts, for tests and tools that look inside.</summary>
     public ServerRuntime Runtime => runtime;
 
-    /// <summary>Opens the store, returns chips left at tables by an earlier run, binds the three listeners and starts serving.</summary>
+    /// <summary>
+    /// Takes the data folder (throws <see cref="DataFolderInUseException"/> when another server has it), opens the
+    /// store, returns chips left at tables by an earlier run, binds the three listeners and starts serving. A port
+    /// that is taken throws <see cref="PortInUseException"/>.
+    /// </summary>
     public static async Task<GameServer> StartAsync(ServerOptions options, Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
     {
         Directory.CreateDirectory(options.DataDir);
         Directory.CreateDirectory(options.ContentDir);
+        var folderLock = DataFolderLock.Take(options.DataDir);
+        try
+        {
+            return await StartLockedAsync(options, folderLock, logging, cancel).ConfigureAwait(false);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    static async Task<GameServer> StartLockedAsync(ServerOptions options, DataFolderLock folderLock, Action<ILoggingBuilder>? logging, CancellationToken cancel)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = options.DataDir });
         builder.Logging.ClearProviders();
         if (logging is null) builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
         else logging(builder.Logging);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A port that is taken is reported by the caller in one line; the host's own account of it is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
 
         var logs = LoggerFactory.Create(l => { if (logging is null) l.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; }); else logging(l); });
         var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>());
         await store.ReturnTableChipsAsync().ConfigureAwait(false);
         var runtime = new ServerRuntime(options, store, logs, TimeProvider.System);
+        var descriptors = DescriptorLimit.Raise();
+        var gate = new ConnectionGate(options.MaxConnections ?? DescriptorLimit.ConnectionCap(descriptors), logs.CreateLogger<ConnectionGate>());
 
         builder.Services.AddSingleton(runtime);
         builder.Services.AddSingleton<MasterConnectionHandler>();
@@ -72,10 +100,12 @@ public sealed class GameServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Listen(new IPEndPoint(options.ListenAddress, options.MasterPort), l => { master = l; l.UseConnectionHandler<MasterConnectionHandler>(); });
-            k.Listen(new IPEndPoint(options.ListenAddress, options.GamePort), l => { game = l; l.UseConnectionHandler<GameConnectionHandler>(); });
-            k.Listen(new IPEndPoint(options.ListenAddress, options.HttpPort), l => { http = l; l.Protocols = HttpProtocols.Http1; });
+            k.Listen(new IPEndPoint(options.ListenAddress, options.MasterPort), l => { master = l; l.Use(gate.Wrap).UseConnectionHandler<MasterConnectionHandler>(); });
+            k.Listen(new IPEndPoint(options.ListenAddress, options.GamePort), l => { game = l; l.Use(gate.Wrap).UseConnectionHandler<GameConnectionHandler>(); });
+            k.Listen(new IPEndPoint(options.ListenAddress, options.HttpPort), l => { http = l; l.Use(gate.Wrap); l.Protocols = HttpProtocols.Http1; });
         });
+        // What a connection may have sent and not yet been read: one frame of the largest size, not the default megabyte.
+        builder.WebHost.UseSockets(s => s.MaxReadBufferSize = 2 * FrameCodec.FrameLength(FrameCodec.MaxBodyLength));
         var app = builder.Build();
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapGet("/stats", (GameConnectionHandler game) => Results.Text(Stats(game, runtime), "application/json"));
@@ -92,18 +122,21 @@ public sealed class GameServer : IAsyncDisposable
         {
             await app.StartAsync(cancel).ConfigureAwait(false);
         }
-        catch
+        catch (Exception e)
         {
             await runtime.DisposeAsync().ConfigureAwait(false);
             await store.DisposeAsync().ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
             logs.Dispose();
+            if (e is IOException { InnerException: AddressInUseException } bind) throw new PortInUseException(bind.Message, bind);
             throw;
         }
         int Port(ListenOptions? l) => l?.IPEndPoint?.Port ?? 0;
         runtime.GamePort = Port(game);
-        var server = new GameServer(app, runtime, store, Port(master), Port(game), Port(http), logs);
+        var server = new GameServer(app, runtime, store, folderLock, Port(master), Port(game), Port(http), logs);
+        server.Gate = gate;
         var log = server.log;
+        log.LogInformation("Holding at most {Cap} connections (descriptor limit {Limit})", gate.Cap, descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown");
         log.LogInformation("Master listening on {Address}:{Port}", options.ListenAddress, Port(master));
         log.LogInformation("Game node listening on {Address}:{Port} (advertised as {Advertise})", options.ListenAddress, Port(game), options.Advertise);
         log.LogInformation("HTTP listening on http://{Address}:{Port} (/health, content from {Dir})", options.ListenAddress, Port(http), options.ContentDir);
@@ -140,8 +173,12 @@ public sealed class GameServer : IAsyncDisposable
         await app.DisposeAsync().ConfigureAwait(false);
         log.LogInformation("Stopped");
         logs.Dispose();
+        folderLock.Dispose();
     }
 
     /// <inheritdoc />
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 }
+
+/// <summary>A listener's port is held by another process.</summary>
+public sealed class PortInUseException(string message, Exception inner) : IOException(message, inner);

@@ -32,6 +32,9 @@ public sealed record ServerOptions
     /// <summary>How long a redirect session stays valid.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromMinutes(10);
 
+    /// <summary>How long a used session still logs its player back in after his last connection ended (the client's reconnect).</summary>
+    public TimeSpan ReconnectGrace { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Product name the version check expects in <c>app_name</c>; empty accepts any name with a matching check.</summary>
     public string AppName { get; init; } = "";
 
@@ -47,8 +50,26 @@ public sealed record ServerOptions
     /// <summary>Silence (not even a heartbeat) after which a connection is closed.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(35);
 
-    /// <summary>Frames waiting for a slow reader before it is disconnected.</summary>
-    public int OutboundQueueLimit { get; init; } = 1024;
+    /// <summary>Bytes waiting for a slow reader before it is disconnected.</summary>
+    public int OutboundByteLimit { get; init; } = 256 * 1024;
+
+    /// <summary>Requests a connection may send per second on average (twice as many at once); faster ones are read later.</summary>
+    public int RequestsPerSecond { get; init; } = 40;
+
+    /// <summary>Logins at the master per remote address and minute.</summary>
+    public int LoginsPerAddressPerMinute { get; init; } = 30;
+
+    /// <summary>Accounts made per remote address and minute.</summary>
+    public int NewAccountsPerAddressPerMinute { get; init; } = 10;
+
+    /// <summary>Whether loopback addresses are free of the per-address limits (load runs and tests on the server's own machine).</summary>
+    public bool ExemptLoopback { get; init; }
+
+    /// <summary>Open connections held at once (all listeners); null derives it from the descriptor limit.</summary>
+    public int? MaxConnections { get; init; }
+
+    /// <summary>How often the counts of clients' protocol faults are logged.</summary>
+    public TimeSpan FaultSummaryPeriod { get; init; } = TimeSpan.FromMinutes(1);
 
     /// <summary>Coins a new account starts with.</summary>
     public long StartingCoins { get; init; } = 50_000;

@@ -18,9 +18,13 @@ public sealed class ServerRuntime : IAsyncDisposable
         Store = store;
         Accounts = new AccountDirectory(store);
         Bots = new BotDirectory();
-        Sessions = new SessionSigner(SessionSigner.LoadOrCreateKey(options.SessionSecret, options.DataDir), clock, options.SessionLifetime);
+        Sessions = new SessionSigner(SessionSigner.LoadOrCreateKey(options.SessionSecret, options.DataDir), clock, options.SessionLifetime, options.ReconnectGrace);
         VersionCheck = new VersionCheck(options.AppName, options.MinimumVersion, options.ContentVersion);
         Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>());
+        Faults = new ProtocolErrorLog(options.FaultSummaryPeriod, logs.CreateLogger<ProtocolErrorLog>());
+        Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>());
+        Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
+        NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
         Tables = new TableDirectory(new TableServices(store, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
             logs.CreateLogger<CashTable>(), clock, BetLatency));
     }
@@ -37,6 +41,14 @@ public sealed class ServerRuntime : IAsyncDisposable
     public SessionSigner Sessions { get; }
     /// <summary>The version check's rules.</summary>
     public VersionCheck VersionCheck { get; }
+    /// <summary>Clients' protocol faults, logged sparingly.</summary>
+    public ProtocolErrorLog Faults { get; }
+    /// <summary>What every client connection may hold and send.</summary>
+    public ConnectionPolicy Connections { get; }
+    /// <summary>Logins per remote address.</summary>
+    public AddressLimiter Logins { get; }
+    /// <summary>New accounts per remote address.</summary>
+    public AddressLimiter NewAccounts { get; }
     /// <summary>Idle connection sweeper.</summary>
     public IdleSweeper Idle { get; }
     /// <summary>Open cash tables.</summary>
@@ -50,6 +62,7 @@ public sealed class ServerRuntime : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Idle.DisposeAsync().ConfigureAwait(false);
+        await Faults.DisposeAsync().ConfigureAwait(false);
         await Task.WhenAll(Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
         await Store.FlushAsync().ConfigureAwait(false);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,24 +8,88 @@ namespace Quillrock.Server.Master;
 /// Issues and checks the session text the master hands out with a redirect: bound to the player code and the
 /// game node's application id, expiring, and signed so that only this server can have made it.
 /// Format: expiry (unix seconds) "." base64url(HMAC-SHA256(key, code | app id | expiry)).
+/// Only the newest session of a player is good. Once used it stays good while a connection of his holds it and
+/// for <c>reconnectGrace</c> after the last one ended (the client's own reconnect), and never again after that.
 /// </summary>
-public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifetime)
+public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifetime, TimeSpan reconnectGrace)
 {
-    /// <summary>A signed session for <paramref name="playerCode"/> at the node <paramref name="appId"/>.</summary>
+    readonly ConcurrentDictionary<string, Issued> newest = new(StringComparer.Ordinal);
+    long issuedCount;
+
+    /// <summary>The newest session of one player and how it is used.</summary>
+    sealed class Issued(string text, long expires)
+    {
+        public readonly string Text = text;
+        public readonly long Expires = expires;
+        public int Holders;
+        public bool Used;
+        public DateTimeOffset EndedAt = DateTimeOffset.MaxValue;
+    }
+
+    /// <summary>A signed session for <paramref name="playerCode"/> at the node <paramref name="appId"/>; every older one of his stops working.</summary>
     public string Issue(string playerCode, string appId)
     {
         var expires = clock.GetUtcNow().Add(lifetime).ToUnixTimeSeconds();
-        return expires.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + Mac(playerCode, appId, expires);
+        var text = expires.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + Mac(playerCode, appId, expires);
+        newest[playerCode] = new Issued(text, expires);
+        if (Interlocked.Increment(ref issuedCount) % 1024 == 0) Forget(clock.GetUtcNow());
+        return text;
     }
 
-    /// <summary>True when <paramref name="session"/> was issued here for this player and node and has not expired.</summary>
-    public bool Verify(string session, string playerCode, string appId)
+    /// <summary>
+    /// True when <paramref name="session"/> may log <paramref name="playerCode"/> in now; the connection then holds it
+    /// until <see cref="Release"/>.
+    /// </summary>
+    public bool Admit(string session, string playerCode, string appId)
     {
+        if (!TryRead(session, playerCode, appId, out var expires)) return false;
+        var now = clock.GetUtcNow();
+        // A session signed before a restart is not in the book: it is taken as issued, while it has not expired.
+        var issued = newest.GetOrAdd(playerCode, static (_, s) => new Issued(s.session, s.expires), (session, expires));
+        lock (issued)
+        {
+            if (issued.Text != session) return false;
+            var good = issued.Holders > 0
+                || (issued.Used ? now - issued.EndedAt <= reconnectGrace : now.ToUnixTimeSeconds() <= expires);
+            if (!good) return false;
+            issued.Used = true;
+            issued.Holders++;
+            return true;
+        }
+    }
+
+    /// <summary>A connection that <see cref="Admit"/>ted <paramref name="session"/> ended.</summary>
+    public void Release(string session, string playerCode)
+    {
+        if (!newest.TryGetValue(playerCode, out var issued)) return;
+        lock (issued)
+        {
+            if (issued.Text != session || issued.Holders == 0) return;
+            if (--issued.Holders == 0) issued.EndedAt = clock.GetUtcNow();
+        }
+    }
+
+    // Entries past their expiry that nobody holds or may reconnect with can go: forgotten, their text fails its expiry anyway.
+    void Forget(DateTimeOffset now)
+    {
+        foreach (var (code, issued) in newest)
+        {
+            bool spent;
+            lock (issued) spent = issued.Expires < now.ToUnixTimeSeconds() && issued.Holders == 0 && (!issued.Used || now - issued.EndedAt > reconnectGrace);
+            if (spent) newest.TryRemove(new KeyValuePair<string, Issued>(code, issued));
+        }
+    }
+
+    /// <summary>True when <paramref name="session"/> carries this server's signature for this player and node; gives its expiry.</summary>
+    bool TryRead(string session, string playerCode, string appId, out long expires)
+    {
+        expires = 0;
         var dot = session.IndexOf('.');
-        if (dot <= 0 || !long.TryParse(session.AsSpan(0, dot), System.Globalization.NumberStyles.None,
-                System.Globalization.CultureInfo.InvariantCulture, out var expires))
+        // The expiry is plain decimal digits without a leading zero: one session has exactly one spelling.
+        if (dot is <= 0 or > 19 || session[0] == '0'
+            || session.AsSpan(0, dot).IndexOfAnyExceptInRange('0', '9') >= 0
+            || !long.TryParse(session.AsSpan(0, dot), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out expires))
             return false;
-        if (clock.GetUtcNow().ToUnixTimeSeconds() > expires) return false;
         var expected = Encoding.ASCII.GetBytes(Mac(playerCode, appId, expires));
         var given = Encoding.ASCII.GetBytes(session[(dot + 1)..]);
         return CryptographicOperations.FixedTimeEquals(expected, given);

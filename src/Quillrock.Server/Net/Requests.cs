@@ -17,6 +17,7 @@ public static class Requests
         }
         catch (InvalidProtocolBufferException)
         {
+            connection.Fault("sent a request body that does not decode");
             connection.Send(ContactCode.errorMsg, Error(ErrorTexts.BadBody));
             return null;
         }
