@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
@@ -22,6 +23,9 @@ namespace Quillrock.Server.Hosting;
 /// </summary>
 public sealed class GameServer : IAsyncDisposable
 {
+    /// <summary>Send buffer of every accepted socket (the kernel doubles it for its bookkeeping).</summary>
+    const int KernelSendBuffer = 64 * 1024;
+
     readonly WebApplication app;
     readonly ServerRuntime runtime;
     readonly IGameStore store;
@@ -104,8 +108,18 @@ public sealed class GameServer : IAsyncDisposable
             k.Listen(new IPEndPoint(options.ListenAddress, options.GamePort), l => { game = l; l.Use(gate.Wrap).UseConnectionHandler<GameConnectionHandler>(); });
             k.Listen(new IPEndPoint(options.ListenAddress, options.HttpPort), l => { http = l; l.Use(gate.Wrap); l.Protocols = HttpProtocols.Http1; });
         });
-        // What a connection may have sent and not yet been read: one frame of the largest size, not the default megabyte.
-        builder.WebHost.UseSockets(s => s.MaxReadBufferSize = 2 * FrameCodec.FrameLength(FrameCodec.MaxBodyLength));
+        builder.WebHost.UseSockets(s =>
+        {
+            // What a connection may have sent and not yet been read: two frames of the largest size, not the default megabyte.
+            s.MaxReadBufferSize = 2 * FrameCodec.FrameLength(FrameCodec.MaxBodyLength);
+            // Accepted sockets inherit a fixed send buffer: left to grow, the kernel would hold megabytes for each client that stops reading.
+            s.CreateBoundListenSocket = endpoint =>
+            {
+                var socket = SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint);
+                socket.SendBufferSize = KernelSendBuffer;
+                return socket;
+            };
+        });
         var app = builder.Build();
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapGet("/stats", (GameConnectionHandler game) => Results.Text(Stats(game, runtime), "application/json"));
