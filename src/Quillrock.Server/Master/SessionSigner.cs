@@ -7,7 +7,8 @@ namespace Quillrock.Server.Master;
 /// <summary>
 /// Issues and checks the session text the master hands out with a redirect: bound to the player code and the
 /// game node's application id, expiring, and signed so that only this server can have made it.
-/// Format: expiry (unix seconds) "." base64url(HMAC-SHA256(key, code | app id | expiry)).
+/// Format: expiry (unix seconds) "." nonce "." base64url(HMAC-SHA256(key, code | app id | expiry | nonce)); the
+/// random nonce makes every issued session a text of its own.
 /// Only the newest session of a player is good. Once used it stays good while a connection of his holds it and
 /// for <c>reconnectGrace</c> after the last one ended (the client's own reconnect), and never again after that.
 /// </summary>
@@ -30,7 +31,8 @@ public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifet
     public string Issue(string playerCode, string appId)
     {
         var expires = clock.GetUtcNow().Add(lifetime).ToUnixTimeSeconds();
-        var text = expires.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + Mac(playerCode, appId, expires);
+        var nonce = Base64Url(RandomNumberGenerator.GetBytes(12));
+        var text = expires.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + nonce + "." + Mac(playerCode, appId, expires, nonce);
         newest[playerCode] = new Issued(text, expires);
         if (Interlocked.Increment(ref issuedCount) % 1024 == 0) Forget(clock.GetUtcNow());
         return text;
@@ -85,21 +87,21 @@ public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifet
     {
         expires = 0;
         var dot = session.IndexOf('.');
+        var second = dot < 0 ? -1 : session.IndexOf('.', dot + 1);
         // The expiry is plain decimal digits without a leading zero: one session has exactly one spelling.
-        if (dot is <= 0 or > 19 || session[0] == '0'
+        if (dot is <= 0 or > 19 || second < 0 || session[0] == '0'
             || session.AsSpan(0, dot).IndexOfAnyExceptInRange('0', '9') >= 0
             || !long.TryParse(session.AsSpan(0, dot), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out expires))
             return false;
-        var expected = Encoding.ASCII.GetBytes(Mac(playerCode, appId, expires));
-        var given = Encoding.ASCII.GetBytes(session[(dot + 1)..]);
+        var expected = Encoding.ASCII.GetBytes(Mac(playerCode, appId, expires, session[(dot + 1)..second]));
+        var given = Encoding.ASCII.GetBytes(session[(second + 1)..]);
         return CryptographicOperations.FixedTimeEquals(expected, given);
     }
 
-    string Mac(string playerCode, string appId, long expires)
-    {
-        var data = Encoding.UTF8.GetBytes($"{playerCode}\n{appId}\n{expires}");
-        return Convert.ToBase64String(HMACSHA256.HashData(key, data)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-    }
+    string Mac(string playerCode, string appId, long expires, string nonce) =>
+        Base64Url(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes($"{playerCode}\n{appId}\n{expires}\n{nonce}")));
+
+    static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>The signing key: the configured text, else one generated once and kept (owner-only) in the data folder.</summary>
     public static byte[] LoadOrCreateKey(string? configured, string dataDir)

@@ -1,0 +1,60 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Quillrock.Protocol;
+using Quillrock.Server.Hosting;
+using Quillrock.Server.Net;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tests;
+
+/// <summary>Clients' protocol faults reach the log sparingly: a line per connection at most, and a count per period.</summary>
+public sealed class FaultLogTests
+{
+    sealed class Lines : ILoggerProvider
+    {
+        public ConcurrentQueue<string> All { get; } = new();
+        public ILogger CreateLogger(string category) => new Logger(this, category);
+        public void Dispose() { }
+
+        sealed class Logger(Lines owner, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+            public bool IsEnabled(LogLevel level) => level >= LogLevel.Information;
+            public void Log<TState>(LogLevel level, EventId id, TState state, Exception? e, Func<TState, Exception?, string> format)
+            {
+                if (IsEnabled(level)) owner.All.Enqueue($"{category}: {format(state, e)}");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task Faults_of_many_connections_take_a_few_lines_and_one_summary()
+    {
+        var lines = new Lines();
+        var options = new ServerOptions
+        {
+            DataDir = Directory.CreateTempSubdirectory("qr-faults-").FullName, MasterPort = 0, GamePort = 0, HttpPort = 0,
+            Bots = false, ExemptLoopback = true, FaultSummaryPeriod = TimeSpan.FromMilliseconds(500),
+        };
+        await using (var server = await GameServer.StartAsync(options, l => l.AddProvider(lines), TestContext.Current.CancellationToken))
+        {
+            const int connections = 40;
+            for (var i = 0; i < connections; i++)
+            {
+                await using var c = await TestClient.ConnectAsync(server.GamePort);
+                // Ten undecodable login bodies, then a frame that cannot be one.
+                for (var j = 0; j < 10; j++) c.SendRaw([0x00, 0x07, (byte)MsgType.request, (byte)ContactCode.login, 0, 0, 0x0a, 0x7f, 0x01]);
+                c.SendRaw([0x00, 0x01]);
+                Assert.True(await c.WaitClosedAsync(TimeSpan.FromSeconds(10)));
+            }
+            await Task.Delay(1_200, TestContext.Current.CancellationToken);
+            var faults = lines.All.Where(l => l.StartsWith(typeof(ProtocolErrorLog).FullName!, StringComparison.Ordinal)).ToList();
+            var named = faults.Count(l => l.Contains("Connection ", StringComparison.Ordinal));
+            Assert.Equal(ProtocolErrorLog.NamedPerPeriod, named);
+            var summaries = faults.Where(l => l.Contains("protocol faults", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(summaries);
+            Assert.Equal(connections * 11, summaries.Sum(l => int.Parse(l.Split(": ", 2)[1].Split(' ')[0])));
+        }
+        Directory.Delete(options.DataDir, recursive: true);
+    }
+}
