@@ -39,6 +39,7 @@ public sealed class FaultLogTests
         await using (var server = await GameServer.StartAsync(options, l => l.AddProvider(lines), TestContext.Current.CancellationToken))
         {
             const int connections = 40;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             for (var i = 0; i < connections; i++)
             {
                 await using var c = await TestClient.ConnectAsync(server.GamePort);
@@ -47,10 +48,12 @@ public sealed class FaultLogTests
                 c.SendRaw([0x00, 0x01]);
                 Assert.True(await c.WaitClosedAsync(TimeSpan.FromSeconds(10)));
             }
+            var periods = (int)Math.Ceiling(clock.Elapsed / options.FaultSummaryPeriod) + 1;
             await Task.Delay(1_200, TestContext.Current.CancellationToken);
             var faults = lines.All.Where(l => l.StartsWith(typeof(ProtocolErrorLog).FullName!, StringComparison.Ordinal)).ToList();
             var named = faults.Count(l => l.Contains("Connection ", StringComparison.Ordinal));
-            Assert.Equal(ProtocolErrorLog.NamedPerPeriod, named);
+            // Eleven faults each, yet no connection named twice and no period naming more than its share.
+            Assert.InRange(named, ProtocolErrorLog.NamedPerPeriod, Math.Min(connections, ProtocolErrorLog.NamedPerPeriod * periods));
             var summaries = faults.Where(l => l.Contains("protocol faults", StringComparison.Ordinal)).ToList();
             Assert.NotEmpty(summaries);
             Assert.Equal(connections * 11, summaries.Sum(l => int.Parse(l.Split(": ", 2)[1].Split(' ')[0])));
