@@ -19,7 +19,7 @@ public partial class LobbyManager
     /// <summary>Asks for the player's statistics.</summary>
     public Button btnDetailInfo = null!;
     /// <summary>Statistics shown from the lobby.</summary>
-    public LobbyStatsPanel detailInfoPanel = null!;
+    public UIDetailInfoPanel detailInfoPanel = null!;
     /// <summary>The avatar picker.</summary>
     public UIPlayerSettingPanel playerSettingPanel = null!;
     /// <summary>The hold'em setting panel.</summary>
@@ -47,6 +47,10 @@ public partial class LobbyManager
 
     /// <summary>The room list.</summary>
     public UIChooseRoom ChooseRoomPanel = null!;
+    /// <summary>The leaderboard.</summary>
+    public UIRankList rankListPanel = null!;
+    /// <summary>Opens the leaderboard.</summary>
+    public Button btnRankList = null!;
     /// <summary>Open the room list and the tournaments.</summary>
     public Button btnChooseRoom = null!, btnChampionship = null!;
 
@@ -107,12 +111,20 @@ public partial class LobbyManager
             }),
             (rowStore = new LobbyRow { Name = nameof(rowStore), Position = new(-160, 315), Step = new(96, 0), Capacity = 3 }),
             (rowRewards = new LobbyRow { Name = nameof(rowRewards), Position = new(-550, 190), Step = new(0, -96), Capacity = 4 }),
-            (rowSocial = new LobbyRow { Name = nameof(rowSocial), Position = new(550, 190), Step = new(0, -96), Capacity = 4 }),
+            (rowSocial = new LobbyRow
+            {
+                Name = nameof(rowSocial), Position = new(550, 190), Step = new(0, -96), Capacity = 4,
+                Buttons =
+                {
+                    (btnRankList = Kit.Button(nameof(btnRankList), "RANKING", "Violet", default, new(150, 84), 22, onClick: () => rankListPanel.ShowRanklist(true))),
+                },
+            }),
 
             (texasHoldemSettingPanel = BuildSettingPanel()),
             (objOurMailPanel = BuildMailPanel()),
             (ChooseRoomPanel = new UIChooseRoom()),
-            (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
+            (rankListPanel = new UIRankList()),
+            (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel) }),
             (playerSettingPanel = new UIPlayerSettingPanel { Name = nameof(playerSettingPanel) }),
             // The settings panel sits in its own layer, so the modal mask put behind it still covers the lobby.
             new Node

@@ -120,7 +120,7 @@ public partial class LobbyManager : Node
     public void ShowDetailInfo(PlayerStatsRsp stats) => detailInfoPanel.ShowPanel(true, stats);
 
     /// <summary>Closes the lobby's statistics panel.</summary>
-    public void HideDetailInfo() => detailInfoPanel.ShowPanel(false, null);
+    public void HideDetailInfo() => detailInfoPanel.ClosePanel();
 
     /// <summary>The least coins that buy in at a stake: 20 little blinds.</summary>
     public static long MinBuyIn(long little) => checked(20 * little);

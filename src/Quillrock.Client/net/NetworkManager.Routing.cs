@@ -61,7 +61,7 @@ public partial class NetworkManager
         Unowned(ContactCode.SlotsBonus, "UIRoomPanel");
         Unowned(ContactCode.Bonus, "UIRoomPanel");
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
-        Unowned(ContactCode.RankListInfo, "UIRankList");
+        Respond<PlayerRank>(ContactCode.RankListInfo, m => Lobby.UIRankList.instance?.GetRankInfo(m));
         Respond<RoomList>(ContactCode.RoomListInfo, m => Lobby.UIChooseRoom.instance?.setRoomlist(m));
         Respond<AdFlag>(ContactCode.AdFlag, _ => Session.GameData.instance.RemoveAdsFlag = "0");
 

@@ -112,6 +112,11 @@ public partial class NetworkManager
         var handled = false;
         ShowStatisticsElsewhere(stats, ref handled);
         if (handled) return;
+        if (UIRankList.instance is { ActiveInHierarchy: true } ranks)
+        {
+            ranks.detailInfoPanel.ShowPanel(true, stats);
+            return;
+        }
         lobby.playerInfo?.ShowPanel(true, stats);
         lobby.ShowDetailInfo(stats);
     }

@@ -18,7 +18,7 @@ public partial class UIRoomPanel
     /// <summary>Table chat.</summary>
     public readonly Button btnMsgChat;
     /// <summary>The player details panel at the table (a seat's avatar asks for them).</summary>
-    public readonly LobbyStatsPanel detailInfoPanel;
+    public readonly UIDetailInfoPanel detailInfoPanel;
     /// <summary>The turn ring.</summary>
     public readonly Node objTurnTimer;
     /// <summary>The ring's draining picture (first image inside the ring).</summary>
@@ -130,7 +130,7 @@ public partial class UIRoomPanel
             (objSlotsBonus = new Node { Name = nameof(objSlotsBonus), Active = false }),
             (uiSpinCham = new Node { Name = nameof(uiSpinCham) }),
             (uiSpinChamPanel = new Node { Name = nameof(uiSpinChamPanel), Active = false }),
-            (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
+            (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel) }),
             (addFriend = new Node
             {
                 Name = nameof(addFriend),
