@@ -46,4 +46,8 @@ public static class ErrorTexts
     public const string VideoTooSoon = "The next video reward is not ready yet.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";
+    public const string StoreNotAvailable = "The store is not available.";
+    public const string PurchaseUnknownStore = "Purchases from that store are not accepted here.";
+    public const string PurchaseNotVerified = "That purchase could not be verified.";
+    public const string PurchaseUnknownProduct = "That product is not sold here.";
 }
