@@ -5,7 +5,7 @@ using TexasHoldem;
 namespace Quillrock.Server.Shop;
 
 /// <summary>The outcome of checking a purchase report: the receipt and product to credit, or why it is refused.</summary>
-public readonly record struct PurchaseVerdict(SandboxReceipt? Receipt, ShopProduct? Product, string? Refusal)
+public readonly record struct PurchaseVerdict(SandboxReceipt? Receipt, StoreProduct? Product, string? Refusal)
 {
     /// <summary>True when the report may be credited.</summary>
     public bool Valid => Refusal is null;
@@ -29,7 +29,7 @@ public static class PurchaseCheck
         if (SandboxReceipt.Verify(report.Token, storeKey) is not { } receipt) return Refuse(ErrorTexts.PurchaseNotVerified);
         if (receipt.Txn != report.Receipt || receipt.Product != report.GoodsId || receipt.Player != senderPlayerId)
             return Refuse(ErrorTexts.PurchaseNotVerified);
-        if (ShopCatalogue.Find(receipt.Product) is not { } product) return Refuse(ErrorTexts.PurchaseUnknownProduct);
+        if (StoreCatalogue.Find(receipt.Product) is not { } product) return Refuse(ErrorTexts.PurchaseUnknownProduct);
         return new PurchaseVerdict(receipt, product, null);
     }
 

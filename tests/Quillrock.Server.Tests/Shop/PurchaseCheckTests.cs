@@ -70,7 +70,7 @@ public class PurchaseCheckTests
     [InlineData("qrok_setting_closeads", 0L, true)]
     public void TheCatalogueKnowsEveryPackByItsStoreId(string storeId, long coins, bool removesAds)
     {
-        var product = ShopCatalogue.Find(storeId);
+        var product = StoreCatalogue.Find(storeId);
 
         Assert.NotNull(product);
         Assert.Equal((coins, removesAds), (product.Coins, product.RemovesAds));
