@@ -70,6 +70,9 @@ public partial class GameData : Node
     /// <summary>Raised with the new total on every coin change, even to the same value.</summary>
     public readonly Signal<long> del_UpdateTotalCoins = new();
 
+    /// <summary>Raised with the new remove-ads flag when it changes, so ad loading starts or stops.</summary>
+    public readonly Signal<string> del_RemoveAdsChanged = new();
+
     /// <summary>Creates the profile and reads it back from the preferences.</summary>
     public GameData()
     {
@@ -133,7 +136,13 @@ public partial class GameData : Node
     public string RemoveAdsFlag
     {
         get => removeAdsFlag;
-        set { removeAdsFlag = value; Preferences.SetString(Keys.removeAdsFlag, value); }
+        set
+        {
+            var changed = value != removeAdsFlag;
+            removeAdsFlag = value;
+            Preferences.SetString(Keys.removeAdsFlag, value);
+            if (changed) del_RemoveAdsChanged.Invoke(value);
+        }
     }
 
     /// <summary>Avatar: a picture address, or "#" and a built-in avatar number.</summary>

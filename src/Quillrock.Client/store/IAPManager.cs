@@ -168,7 +168,7 @@ public class IAPManager : Node, IStoreListener
         }
         else
         {
-            AnimTool.instance?.CoinCollect(Vector3.Zero, Vector3.Zero, StoreCatalogue.Products[(int)id].CoinsFlown, null, 1.5f);
+            AnimTool.instance?.CoinCollect(Vector3.Zero, Vector3.Zero, StoreCatalogue.Products[(int)id].CoinsFlown, null, AnimTool.RewardCoinSpread);
         }
     }
 

@@ -319,6 +319,9 @@ public sealed partial class AnimTool : Node
 
     // Coin flight
 
+    /// <summary>How far apart (design units) the coins of a reward burst start.</summary>
+    public const float RewardCoinSpread = 80f;
+
     /// <summary>
     /// The reward effect of a coin gain: up to the container's number of coins burst from <paramref name="startPos"/>
     /// (world) and fly to <paramref name="endPos"/> (the coin counter when zero); <paramref name="call"/> runs 2 s later.
