@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillrock.Client.Net;
+using Quillrock.Client.Rewards;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
@@ -164,12 +165,14 @@ public class IAPManager : Node, IStoreListener
         if (id == ProductId.setting_closeads)
         {
             GameData.instance.RemoveAdsFlag = "1";
+            if (UIShopPanel.instance is { ActiveSelf: true } shop) shop.ShowPanel(true);
             Log.Info("RemoveAds:" + GameData.instance.RemoveAdsFlag);
         }
         else
         {
             AnimTool.instance?.CoinCollect(Vector3.Zero, Vector3.Zero, StoreCatalogue.Products[(int)id].CoinsFlown, null, AnimTool.RewardCoinSpread);
         }
+        PopupsControl.CloseAll();
     }
 
     /// <summary>Google Play store: never on the desktop.</summary>
