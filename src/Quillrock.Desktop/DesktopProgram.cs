@@ -115,18 +115,20 @@ public static class DesktopProgram
     }
 
     /// <summary>Opens a link (already checked to be http, https or mailto) in the desktop's browser or mail program.</summary>
-    static void OpenWithSystem(string url)
+    static bool OpenWithSystem(string url)
     {
         var tool = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
             var psi = new System.Diagnostics.ProcessStartInfo(tool) { UseShellExecute = false };
             psi.ArgumentList.Add(url);
-            System.Diagnostics.Process.Start(psi)?.Dispose();
+            using var process = System.Diagnostics.Process.Start(psi);
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"could not open {url}: {e.Message}");
+            return false;
         }
     }
 

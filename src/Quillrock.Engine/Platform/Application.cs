@@ -88,18 +88,25 @@ public static class Application
     /// <summary>Keep the screen awake while the app runs.</summary>
     public static bool KeepScreenOn { get; set; } = true;
 
-    /// <summary>Opens a link in the system's browser or mail program (the desktop supplies it; by default it is only logged).</summary>
-    public static Action<string> UrlOpener { get; set; } = url => Log.Info($"open url: {url}");
+    /// <summary>
+    /// Opens a link in the system's browser or mail program and says whether that program started (the desktop
+    /// supplies it; by default it is only logged and nothing opens).
+    /// </summary>
+    public static Func<string, bool> UrlOpener { get; set; } = url =>
+    {
+        Log.Info($"open url: {url}");
+        return false;
+    };
 
-    /// <summary>Opens a link through <see cref="UrlOpener"/>; only http, https and mailto links are passed on.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>Opens a link through <see cref="UrlOpener"/>; only http, https and mailto links are passed on. True when it opened.</summary>
+    public static bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
         {
             Log.Warning($"open url refused: '{url}'");
-            return;
+            return false;
         }
-        UrlOpener(uri.AbsoluteUri);
+        return UrlOpener(uri.AbsoluteUri);
     }
 
     /// <summary>Reads and writes the system clipboard (the window supplies it; by default an in-process copy).</summary>

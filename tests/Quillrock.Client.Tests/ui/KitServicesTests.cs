@@ -10,10 +10,14 @@ namespace Quillrock.Client.Tests.UI;
 public sealed class KitServicesTests : IDisposable
 {
     private readonly KitTestHost kit = new();
-    private readonly Action<string> oldOpener = Application.UrlOpener;
+    private readonly Func<string, bool> oldOpener = Application.UrlOpener;
     private readonly List<string> opened = [];
 
-    public KitServicesTests() => Application.UrlOpener = opened.Add;
+    public KitServicesTests() => Application.UrlOpener = url =>
+    {
+        opened.Add(url);
+        return true;
+    };
 
     public void Dispose()
     {
