@@ -18,7 +18,7 @@ public sealed class SandboxPurchaseDialog : Node
         Name = nameof(SandboxPurchaseDialog);
         Size = new Vector2(Design.Width, Design.Height);
         var gives = product.RemovesAds ? "No advertisements" : product.Coins.ToString("n0", CultureInfo.CurrentCulture) + " coins";
-        var price = product.RemovesAds ? "$2.99" : "$" + product.Dollars.ToString("0.00", CultureInfo.InvariantCulture);
+        var price = product.RemovesAds ? "" : "$" + product.Dollars.ToString("0.00", CultureInfo.InvariantCulture);
         Kit.Compose(this, new Node[]
         {
             Kit.FullMask("imgMask", Kit.Mask),
