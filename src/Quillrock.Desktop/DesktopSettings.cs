@@ -15,6 +15,21 @@ public sealed record DesktopSettings
     /// <summary>Base address of the content packages of a remote server; empty means http://HOST:4435/.</summary>
     public string ContentServer { get; init; } = "";
 
+    /// <summary>Key the sandbox store signs receipts with; the server must hold the same. Empty: the practice server's own key, or no store with a remote server.</summary>
+    public string SandboxStoreKey { get; init; } = "";
+
+    /// <summary>The store page the rating prompt opens.</summary>
+    public string RatePageUrl { get; init; } = "https://quillrock.example/rate";
+
+    /// <summary>When set, links are written to this file instead of opened (tests read it back).</summary>
+    public string RecordUrlsTo { get; init; } = "";
+
+    /// <summary>How the sandbox advertisements behave.</summary>
+    public Platform.SandboxAdSettings SandboxAds { get; init; } = new();
+
+    /// <summary>Seed of the draw that decides whether leaving a table shows an advertisement; null draws at random.</summary>
+    public int? LeaveAdSeed { get; init; }
+
     /// <summary>Reads the settings file of a data folder; a missing file gives the defaults, a broken one an error.</summary>
     public static DesktopSettings Load(string dataDir)
     {

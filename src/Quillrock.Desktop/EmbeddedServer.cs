@@ -8,12 +8,19 @@ namespace Quillrock.Desktop;
 /// <summary>The practice server the client starts for itself: loopback only, free ports, data under the client's data folder.</summary>
 public static class EmbeddedServer
 {
-    /// <summary>Starts the server with its data in "server" under <paramref name="dataDir"/> and publishes the content packages.</summary>
-    public static Task<GameServer> StartAsync(string dataDir)
+    /// <summary>The practice server's data folder inside the client's.</summary>
+    public static string DataDirOf(string dataDir) => Path.Combine(dataDir, "server");
+
+    /// <summary>
+    /// Starts the server with its data in "server" under <paramref name="dataDir"/>, holding the sandbox store's
+    /// key, and publishes the content packages.
+    /// </summary>
+    public static Task<GameServer> StartAsync(string dataDir, string storeKey)
     {
         var options = new ServerOptions
         {
-            DataDir = Path.Combine(dataDir, "server"),
+            DataDir = DataDirOf(dataDir),
+            SandboxStoreKey = storeKey,
             MasterPort = 0,
             GamePort = 0,
             HttpPort = 0,

@@ -20,11 +20,15 @@ public static class GameLauncher
         Application.PersistentDataPath = options.DataDir ?? Application.PersistentDataPath;
         var dataDir = Application.PersistentDataPath;
         var settings = DesktopSettings.Load(dataDir);
+        if (settings.RecordUrlsTo.Length > 0) Application.UrlOpener = RecordUrl(settings.RecordUrlsTo);
         var remote = options.Server ?? (settings.MasterServer.Length > 0 ? settings.MasterServer : null);
 
         // The server starts on a worker while the window and its fonts are made: even the synchronous part of its
         // start-up (host building, storage) would otherwise hold back the first frame.
-        var embedded = remote is null ? Task.Run(() => EmbeddedServer.StartAsync(dataDir)) : null;
+        var storeKey = remote is null
+            ? SandboxStoreKey.LoadOrCreate(settings.SandboxStoreKey, EmbeddedServer.DataDirOf(dataDir))
+            : settings.SandboxStoreKey;
+        var embedded = remote is null ? Task.Run(() => EmbeddedServer.StartAsync(dataDir, storeKey)) : null;
         ArtCatalog.Register();
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);
@@ -40,6 +44,7 @@ public static class GameLauncher
             ClientBoot.Start(host, new ClientSettings(endpoint.Address, endpoint.Port, endpoint.ContentBaseUrl, social)
             {
                 DeveloperKeys = options.DeveloperKeys,
+                Store = DesktopStore.Create(host.Root, settings, storeKey),
             });
             StartupClock.Begin(started, options.TimingFile, host);
         }
@@ -63,6 +68,13 @@ public static class GameLauncher
         server?.StopAsync().GetAwaiter().GetResult();
         return 0;
     }
+
+    // A link opener for tests: each link a line of the file, nothing opened.
+    static Func<string, bool> RecordUrl(string file) => url =>
+    {
+        File.AppendAllText(file, url + Environment.NewLine);
+        return true;
+    };
 }
 
 /// <summary>Runs an action on the main thread in the first frame after a task finished; a failed task stops the game with its error.</summary>

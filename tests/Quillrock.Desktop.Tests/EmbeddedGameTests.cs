@@ -26,7 +26,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         LoginPanel.instance = null;
         LobbyManager.instance = null;
         AssetBundleManager.instance = null;
-        server = await EmbeddedServer.StartAsync(work);
+        server = await EmbeddedServer.StartAsync(work, "");
         host = new HeadlessHost();
         ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
     }

@@ -60,8 +60,10 @@ public partial class LobbyManager
     public LobbyRow rowTables = null!;
     /// <summary>Along the bottom: statistics and support.</summary>
     public LobbyRow rowTools = null!;
-    /// <summary>In the top bar between the badge and the coins, left to right: shop and offers.</summary>
+    /// <summary>In the top bar between the badge and the coins, left to right: shop, offers, rating.</summary>
     public LobbyRow rowStore = null!;
+    /// <summary>The coin shop, today's offer and the rating prompt.</summary>
+    public Button btnShop = null!, btnOffers = null!, btnRate = null!;
     /// <summary>Down the left edge: daily bonus, prizes and the timed-bonus widget.</summary>
     public LobbyRow rowRewards = null!;
     /// <summary>Down the right edge: rankings, friends, mail and share.</summary>
@@ -109,7 +111,16 @@ public partial class LobbyManager
                     (btnOurMail = Kit.Button(nameof(btnOurMail), "SUPPORT", "Violet", default, new(260, 64), 24, onClick: () => objOurMailPanel.SetActive(true))),
                 },
             }),
-            (rowStore = new LobbyRow { Name = nameof(rowStore), Position = new(-160, 315), Step = new(96, 0), Capacity = 3 }),
+            (rowStore = new LobbyRow
+            {
+                Name = nameof(rowStore), Position = new(-160, 315), Step = new(96, 0), Capacity = 3,
+                Buttons =
+                {
+                    (btnShop = Kit.Button(nameof(btnShop), "SHOP", "Amber", default, new(80, 64), 20, onClick: () => OpenShop?.Invoke())),
+                    (btnOffers = Kit.Button(nameof(btnOffers), "DEALS", "Violet", default, new(80, 64), 20, onClick: OnBtnOffers)),
+                    (btnRate = Kit.Button(nameof(btnRate), "★", "Blue", default, new(80, 64), 34, onClick: () => Quillrock.Client.Store.RateApp.instance?.OpenLocalRateForm())),
+                },
+            }),
             (rowRewards = new LobbyRow { Name = nameof(rowRewards), Position = new(-550, 190), Step = new(0, -96), Capacity = 4 }),
             (rowSocial = new LobbyRow
             {

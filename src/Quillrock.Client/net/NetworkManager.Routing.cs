@@ -55,7 +55,7 @@ public partial class NetworkManager
         Unowned(ContactCode.FriendChatList, "UIFriendPanel");
         Unowned(ContactCode.HistoryPlayer, "UIFriendPanel");
         Unowned(ContactCode.HistoryDesk, "UIFriendPanel");
-        Unowned(ContactCode.Purchase, "IAPManager");
+        Respond<PurchaseRsp>(ContactCode.Purchase, m => Store.IAPManager.instance?.OnPurchaseSuccess(m.GoodsId));
         Respond<TexasHoldem.PlayerInfo>(ContactCode.ModPlayerinfo, OnModPlayerinfo);
         Unowned(ContactCode.Prize, "UIPrizePanel");
         Unowned(ContactCode.SlotsBonus, "UIRoomPanel");
@@ -63,7 +63,8 @@ public partial class NetworkManager
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
         Respond<PlayerRank>(ContactCode.RankListInfo, m => Lobby.UIRankList.instance?.GetRankInfo(m));
         Respond<RoomList>(ContactCode.RoomListInfo, m => Lobby.UIChooseRoom.instance?.setRoomlist(m));
-        Respond<AdFlag>(ContactCode.AdFlag, _ => Session.GameData.instance.RemoveAdsFlag = "0");
+        // Remove-ads belongs to the account: the server says after each login whether it has it.
+        Respond<AdFlag>(ContactCode.AdFlag, m => Session.GameData.instance.RemoveAdsFlag = m.AdFlag_ == "1" ? "1" : "0");
 
         Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
         Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);

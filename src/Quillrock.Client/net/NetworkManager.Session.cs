@@ -72,6 +72,7 @@ public partial class NetworkManager
         data.SavePlayerData();
         LobbyManager.instance?.playerInfo?.UpdatePlayerInfo();
         LoginPanel.instance?.OnLogin();
+        del_LoggedIn.Invoke();
     }
 
     void OnErrorMsg(ErrorMessage error)

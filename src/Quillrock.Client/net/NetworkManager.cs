@@ -38,6 +38,9 @@ public partial class NetworkManager : Node, INetworkManager
     public Client? client;
     /// <summary>The connected event, raised on the main thread in order with the inbound messages.</summary>
     public readonly Signal del_connectServer = new();
+
+    /// <summary>Raised once the game node's login is complete and the profile is filled: what must follow every login hooks here.</summary>
+    public readonly Signal del_LoggedIn = new();
     /// <summary>Inbound records, oldest first; guarded by its own lock.</summary>
     public readonly List<MsgRecord> listMsgQue = new();
     /// <summary>Application id handed out by a login redirect; empty while talking to the master.</summary>

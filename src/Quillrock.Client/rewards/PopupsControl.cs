@@ -94,15 +94,16 @@ public partial class PopupsControl : Node
         AnimTool.instance?.ScaleOpen(popup, 0f, true);
     }
 
-    /// <summary>Shows the first offer that runs today.</summary>
-    public void ShowDealNow()
+    /// <summary>Shows the first offer that runs today; false when none runs.</summary>
+    public bool ShowDealNow()
     {
         foreach (var kind in showOrder)
         {
             if (!CanBuyThis(kind)) continue;
             ShowPop(kind);
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>Hides an offer's pop-up and the mask.</summary>

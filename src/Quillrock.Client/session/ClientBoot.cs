@@ -9,6 +9,9 @@ public sealed record ClientSettings(string MasterAddress, int MasterPort, string
 {
     /// <summary>Developer keys (drop the connection, forget the profile...); off for players, who could lose their account to a stray key.</summary>
     public bool DeveloperKeys { get; init; }
+
+    /// <summary>The store and advertising networks; without them the shop says the store is not available.</summary>
+    public Store.StoreSettings? Store { get; init; }
 }
 
 /// <summary>Starts the game on a host: the objects that live for the whole run, the scenes, then the start scene.</summary>
@@ -28,6 +31,7 @@ public static class ClientBoot
         var scenes = root.Add(new MySceneManager());
         root.Add(new FacebookManager(settings.Social));
         root.Add(new GameManager());
+        if (settings.Store is { } store) Store.StoreBoot.Start(root, store);
         AnimTool.isConnected = network.IsConnected;
         AnimTool.isStartUpDownloading = () => scenes.isNeedDownload;
         Application.FocusChanged += network.OnApplicationFocus;

@@ -41,8 +41,12 @@ public sealed partial class LobbyScene : Scene
     {
         var lobby = Add(new LobbyManager());
         AddTableScreen();
+        AddStoreScreens();
         lobby.loginPanel = Add(new LoginPanel());
     }
+
+    /// <summary>Adds the offers, the shop and the rating prompt; supplied by the store code.</summary>
+    partial void AddStoreScreens();
 
     /// <summary>Adds the table screen; supplied by the table code.</summary>
     partial void AddTableScreen();

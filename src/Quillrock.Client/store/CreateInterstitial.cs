@@ -137,6 +137,6 @@ public class CreateInterstitial : Node
 
     static void ShowLobbyIfHidden()
     {
-        if (LobbyManager.instance is { ActiveSelf: false } lobby) lobby.ShowLobby(true);
+        if (LobbyManager.instance is { Active: false } lobby) lobby.ShowLobby(true);
     }
 }

@@ -50,6 +50,12 @@ public class IAPManager : Node, IStoreListener
         if (m_StoreController is null) InitializePurchasing();
     }
 
+    // A purchase the server has not yet confirmed goes to it again after every login.
+    protected override void Awake()
+    {
+        if (NetworkManager.instance is { } network) Subscribe(network.del_LoggedIn, DeliverPendingPurchases);
+    }
+
     /// <summary>The store id of a product on this store.</summary>
     public string StoreId(ProductId id) => productIdHead + id;
 
@@ -165,7 +171,7 @@ public class IAPManager : Node, IStoreListener
         if (id == ProductId.setting_closeads)
         {
             GameData.instance.RemoveAdsFlag = "1";
-            if (UIShopPanel.instance is { ActiveSelf: true } shop) shop.ShowPanel(true);
+            if (UIShopPanel.instance is { Active: true } shop) shop.ShowPanel(true);
             Log.Info("RemoveAds:" + GameData.instance.RemoveAdsFlag);
         }
         else

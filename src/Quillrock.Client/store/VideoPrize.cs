@@ -1,6 +1,7 @@
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
+using Quillrock.Protocol;
 using TexasHoldem;
 
 namespace Quillrock.Client.Store;

@@ -2,6 +2,7 @@ using Quillrock.Client.Lobby;
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
+using Quillrock.Client.Store;
 using Quillrock.Engine;
 using TexasHoldem;
 
@@ -83,9 +84,9 @@ public static class TableRouting
             case "2":
                 Tools.StopCorou();
                 var r = LeaveDraw();
-                if (data?.RemoveAdsFlag == "0" && r >= 5 && NetworkManager.instance?.isLogoOut != true)
-                    Log.Info("leave: interstitial advertisement not in this build; showing the lobby");
                 LobbyManager.instance?.ShowLobby(true);
+                if (data?.RemoveAdsFlag == "0" && r >= 5 && NetworkManager.instance?.isLogoOut != true)
+                    CreateInterstitial.instance?.ShowInterstitialAd();
                 room?.HoldemCtrl?.StopAnim();
                 break;
         }

@@ -9,7 +9,7 @@ public static class CommandLine
     /// <summary>What the command line accepts.</summary>
     public const string Usage =
         "usage: Quillrock.Server [--data-dir DIR] [--content-dir DIR] [--master-port 4433] [--game-port 4434] [--http-port 4435] " +
-        "[--listen 127.0.0.1] [--advertise 127.0.0.1] [--bots on|off] [--session-secret BASE64] [--min-version 1.0.0] " +
+        "[--listen 127.0.0.1] [--advertise 127.0.0.1] [--bots on|off] [--session-secret BASE64] [--store-key BASE64] [--min-version 1.0.0] " +
         "[--content-version 1.0.1] [--app-name NAME] [--pacing normal|quick] [--max-connections N] [--exempt-loopback on|off]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -33,6 +33,7 @@ public static class CommandLine
                 case "--advertise": o = o with { Advertise = value }; break;
                 case "--bots" when value is "on" or "off": o = o with { Bots = value == "on" }; break;
                 case "--session-secret": o = o with { SessionSecret = value }; break;
+                case "--store-key": o = o with { SandboxStoreKey = value }; break;
                 case "--min-version": o = o with { MinimumVersion = value }; break;
                 case "--content-version": o = o with { ContentVersion = value }; break;
                 case "--app-name": o = o with { AppName = value }; break;

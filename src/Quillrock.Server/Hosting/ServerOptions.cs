@@ -29,6 +29,9 @@ public sealed record ServerOptions
     /// <summary>Session signing key as text (base64); when empty a key is generated once into the data folder.</summary>
     public string? SessionSecret { get; init; }
 
+    /// <summary>Key (base64, or plain text) the sandbox store signs receipts with; empty refuses every purchase.</summary>
+    public string SandboxStoreKey { get; init; } = "";
+
     /// <summary>How long a redirect session stays valid.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromMinutes(10);
 
