@@ -322,12 +322,21 @@ public class NetworkManagerTests
         Assert.Equal("Ann", world.data.PlayerName);
     }
 
-    [Fact]
-    public void Advertising_comes_back_on_whatever_the_message_says()
+    [Theory]
+    [InlineData("0", "1", "1")]
+    [InlineData("1", "0", "0")]
+    [InlineData("1", "", "0")]
+    [InlineData("1", "yes", "0")]
+    public void The_servers_ad_flag_is_the_accounts_remove_ads_right(string before, string sent, string after)
     {
         using var world = new ClientWorld();
-        world.data.RemoveAdsFlag = "1";
-        world.network.OnResponse((byte)ContactCode.AdFlag, Body(new AdFlag { AdFlag_ = "1" }));
-        Assert.Equal("0", world.data.RemoveAdsFlag);
+        world.data.RemoveAdsFlag = before;
+        var heard = new List<string>();
+        world.data.del_RemoveAdsChanged.Add(heard.Add);
+
+        world.network.OnResponse((byte)ContactCode.AdFlag, Body(new AdFlag { AdFlag_ = sent }));
+
+        Assert.Equal(after, world.data.RemoveAdsFlag);
+        Assert.Equal(before == after ? [] : [after], heard);
     }
 }
