@@ -72,14 +72,14 @@ public partial class UIShopPanel
         return rows;
     }
 
+    static readonly Sprite BadgeBack = Kit.Plain("shopBadge", Kit.AllInRed);
+
     // Each pack's badge says how many more coins per dollar it gives than the first pack.
-    static Image Badge(int pack)
+    static Image Badge(int pack) => new()
     {
-        var badge = Kit.Tag("tubiao", BadgeText(pack), new(60, 0), Kit.AllInRed);
-        badge.Size = new(104, 28);
-        badge.Active = true;
-        return badge;
-    }
+        Name = "tubiao", Sprite = BadgeBack, Position = new(60, 0), Size = new(104, 28), BlocksInput = false,
+        Children = { Kit.Label("txt", BadgeText(pack), default, new(100, 26), 16, Kit.Ink, bold: true, wrap: false) },
+    };
 
     Node BuildRemoveAdsOffer() => Kit.Panel(nameof(removeAds), new(300, 70), new(300, 230), shown: true,
         Kit.Label("txtNoAds", "NO ADS", new(0, 70), new(280, 44), 32, Kit.Gold, bold: true),
