@@ -47,6 +47,8 @@ public partial class LobbyManager
 
     /// <summary>The room list.</summary>
     public UIChooseRoom ChooseRoomPanel = null!;
+    /// <summary>The tournaments panel.</summary>
+    public UIChampingshipPanel championshipPanel = null!;
     /// <summary>The leaderboard.</summary>
     public UIRankList rankListPanel = null!;
     /// <summary>Opens the leaderboard.</summary>
@@ -100,6 +102,8 @@ public partial class LobbyManager
                 {
                     (btnChooseRoom = Kit.Button(nameof(btnChooseRoom), "ROOM LIST", "Blue", default, new(380, 90), 30,
                         onClick: () => ChooseRoomPanel.ShowPanel(true))),
+                    (btnChampionship = Kit.Button(nameof(btnChampionship), "TOURNAMENTS", "Violet", default, new(380, 90), 30,
+                        onClick: () => championshipPanel.ShowPanel(true))),
                 },
             }),
             (rowTools = new LobbyRow
@@ -135,6 +139,7 @@ public partial class LobbyManager
             (objOurMailPanel = BuildMailPanel()),
             (ChooseRoomPanel = new UIChooseRoom()),
             (rankListPanel = new UIRankList()),
+            (championshipPanel = new UIChampingshipPanel()),
             (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel) }),
             (playerSettingPanel = new UIPlayerSettingPanel { Name = nameof(playerSettingPanel) }),
             // The settings panel sits in its own layer, so the modal mask put behind it still covers the lobby.
