@@ -14,6 +14,7 @@ public static class DesktopProgram
           (no option)            play: starts a practice server on loopback and connects to it
           --server HOST:PORT     connect to this master server instead (also the MasterServer setting in settings.json)
           --data-dir DIR         keep preferences and the practice server's data in DIR
+          --starting-coins N     coins a new account gets from the practice server (default 50000)
           --dev-keys             developer keys: Z disconnect, F2 reconnect, R forget the profile, C delete packages
           --timing-file FILE     write start-up moments (login screen, guest press, lobby) in ms since process start
           --gallery              show the art gallery instead of the game
@@ -46,6 +47,8 @@ public static class DesktopProgram
         public string? Server { get; init; }
         /// <summary>Folder for preferences and the embedded server's data; null keeps the user's data folder.</summary>
         public string? DataDir { get; init; }
+        /// <summary>Coins a new account gets from the practice server; null keeps the server's default.</summary>
+        public long? StartingCoins { get; init; }
         /// <summary>Turns the developer keys on.</summary>
         public bool DeveloperKeys { get; init; }
         /// <summary>Where the start-up moments are written, if anywhere.</summary>
@@ -88,6 +91,9 @@ public static class DesktopProgram
                     o = o with { Server = server };
                     break;
                 case "--data-dir": o = o with { DataDir = Path.GetFullPath(Next()) }; break;
+                case "--starting-coins":
+                    o = o with { StartingCoins = long.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var coins) && coins > 0 ? coins : throw new ArgumentException("--starting-coins needs a positive number") };
+                    break;
                 case "--dev-keys": o = o with { DeveloperKeys = true }; break;
                 case "--timing-file": o = o with { TimingFile = Path.GetFullPath(Next()) }; break;
                 case "--export-art": o = o with { ExportArt = Path.GetFullPath(Next()) }; break;

@@ -13,12 +13,14 @@ public static class EmbeddedServer
 
     /// <summary>
     /// Starts the server with its data in "server" under <paramref name="dataDir"/>, holding the sandbox store's
-    /// key, and publishes the content packages.
+    /// key, and publishes the content packages; new accounts get <paramref name="startingCoins"/> when given.
     /// </summary>
-    public static Task<GameServer> StartAsync(string dataDir, string storeKey)
+    public static Task<GameServer> StartAsync(string dataDir, string storeKey, long? startingCoins = null)
     {
-        var options = new ServerOptions
+        var defaults = new ServerOptions();
+        var options = defaults with
         {
+            StartingCoins = startingCoins ?? defaults.StartingCoins,
             DataDir = DataDirOf(dataDir),
             SandboxStoreKey = storeKey,
             MasterPort = 0,

@@ -36,6 +36,8 @@ public sealed class CommandLineTests
     [InlineData("--size", "axb")]
     [InlineData("--screenshot-frames", "0")]
     [InlineData("--export-art")]
+    [InlineData("--starting-coins", "0")]
+    [InlineData("--starting-coins", "many")]
     public void Bad_input_is_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopProgram.Parse(args));
@@ -48,10 +50,11 @@ public sealed class CommandLineTests
     [InlineData("[::1]:4433", "::1", 4433)]
     public void A_master_server_is_named_as_host_and_port(string text, string host, int port)
     {
-        var o = DesktopProgram.Parse(["--server", text, "--data-dir", "d1", "--dev-keys"]);
+        var o = DesktopProgram.Parse(["--server", text, "--data-dir", "d1", "--dev-keys", "--starting-coins", "5000000"]);
         Assert.Equal(text, o.Server);
         Assert.Equal(Path.GetFullPath("d1"), o.DataDir);
         Assert.True(o.DeveloperKeys);
+        Assert.Equal(5_000_000, o.StartingCoins);
         Assert.Equal((host, port), DesktopSettings.ParseServer(text));
     }
 

@@ -18,6 +18,16 @@ public sealed class AccountDirectory(IGameStore store)
         return (account, record.Created);
     }
 
+    /// <summary>The live account of a row id, loaded from the store when nobody has used it since the start; null when there is none.</summary>
+    public async Task<PlayerAccount?> GetAsync(long accountId)
+    {
+        if (live.TryGetValue(accountId, out var account)) return account;
+        if (await store.FindAccountAsync(accountId).ConfigureAwait(false) is not { } record) return null;
+        account = live.GetOrAdd(record.Id, _ => new PlayerAccount(record));
+        byPlayerId.TryAdd(account.PlayerId, account.Id);
+        return account;
+    }
+
     /// <summary>A logged-in (or once logged-in) account by its wire id.</summary>
     public PlayerAccount? Find(string playerId) =>
         byPlayerId.TryGetValue(playerId, out var id) && live.TryGetValue(id, out var a) ? a : null;

@@ -4,8 +4,7 @@ namespace Quillrock.Server.Accounts;
 
 /// <summary>
 /// The live account of a human player. One object per account for the whole process (every login finds the
-/// same one), so coin checks never race between two connections. Each coin change is queued to the store with
-/// its cause while the gate is held, so the store sees changes in the order they happened.
+/// same one), so coin checks never race between two connections. Coins change only through the wallet.
 /// </summary>
 public sealed class PlayerAccount(AccountRecord record)
 {
@@ -37,33 +36,40 @@ public sealed class PlayerAccount(AccountRecord record)
     /// <summary>Experience within the level.</summary>
     public long Exp { get { lock (gate) return exp; } }
 
-    /// <summary>Takes <paramref name="amount"/> coins to a table when the account has them; records the move.</summary>
-    public bool TryBuyIn(long amount, string deskId, long chipsAfter, string reason, IGameStore store, out long coinsAfter)
+    /// <summary>
+    /// Takes <paramref name="amount"/> coins when the account has them and queues their record with
+    /// <paramref name="record"/> while the gate is held, so the store sees the account's changes in their order.
+    /// </summary>
+    internal bool TryTake<T>(long amount, Func<T> record, out T? recorded)
     {
         lock (gate)
         {
-            coinsAfter = coins;
+            recorded = default;
             if (amount <= 0 || amount > coins) return false;
             coins -= amount;
-            coinsAfter = coins;
-            store.Submit(new BuyInWrite(Id, deskId, amount, coins, chipsAfter, reason));
+            recorded = record();
             return true;
         }
     }
 
-    /// <summary>Brings chips from a table back into coins; records the move.</summary>
-    public long CashOut(long chips, string deskId, IGameStore store)
+    /// <summary>Adds <paramref name="amount"/> coins and queues their record with <paramref name="record"/> while the gate is held.</summary>
+    internal T Give<T>(long amount, Func<T> record)
     {
         lock (gate)
         {
-            coins = checked(coins + chips);
-            store.Submit(new CashOutWrite(Id, deskId, chips, coins));
-            return coins;
+            coins = checked(coins + amount);
+            return record();
         }
     }
 
+    /// <summary>Adds coins whose record is already committed (a keyed grant, or a debit that did not go through).</summary>
+    internal void Settle(long amount)
+    {
+        lock (gate) coins = checked(coins + amount);
+    }
+
     /// <summary>Adds experience for a finished hand; returns the new level and experience for the hand's record.</summary>
-    public (int Level, long Exp) GainExp(long gained)
+    internal (int Level, long Exp) GainExp(long gained)
     {
         lock (gate)
         {

@@ -1,3 +1,5 @@
+using Google.Protobuf;
+using Quillrock.Protocol;
 using Quillrock.Server.Accounts;
 using Quillrock.Server.Net;
 using Quillrock.Server.Tables;
@@ -19,6 +21,20 @@ public sealed class PlayerSession(PlayerAccount account, ClientConnection connec
     /// <summary>Wire id of the player.</summary>
     public string PlayerId => Account.PlayerId;
 
-    /// <summary>The table the player is at (watching or seated); set and cleared by the session's own requests.</summary>
-    public CashTable? Table { get; set; }
+    /// <summary>The table the player is at (watching or seated); changed through <see cref="IPlayerDirectory"/> so friends hear of it.</summary>
+    public ITable? Table { get; internal set; }
+
+    /// <summary>Sends an answer or notice to this player.</summary>
+    public void Send(ContactCode code, IMessage? body) => Connection.Send(code, body);
+
+    /// <summary>Refuses a request with a text the client shows.</summary>
+    public void Refuse(string text) => Connection.Send(ContactCode.errorMsg, Requests.Error(text));
+
+    /// <summary>True when <paramref name="playerId"/> (as a request names it) is this player or left out; otherwise refuses.</summary>
+    public bool Owns(string playerId)
+    {
+        if (playerId.Length == 0 || playerId == PlayerId) return true;
+        Refuse(ErrorTexts.OtherPlayer);
+        return false;
+    }
 }

@@ -91,9 +91,9 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
 
         var logs = LoggerFactory.Create(l => { if (logging is null) l.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; }); else logging(l); });
-        var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>());
+        var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>(), options.Clock);
         await store.ReturnTableChipsAsync().ConfigureAwait(false);
-        var runtime = new ServerRuntime(options, store, logs, TimeProvider.System);
+        var runtime = new ServerRuntime(options, store, logs);
         var descriptors = DescriptorLimit.Raise();
         var gate = new ConnectionGate(options.MaxConnections ?? DescriptorLimit.ConnectionCap(descriptors), logs.CreateLogger<ConnectionGate>());
 

@@ -80,6 +80,9 @@ public sealed record ServerOptions
     /// <summary>Longest table chat text relayed; longer texts are cut.</summary>
     public int ChatMaxLength { get; init; } = 120;
 
+    /// <summary>The clock of tables, sessions, idle sweeps and stored times; tests run a fake one.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Delays of the table: turn clocks, pauses that leave the client its animations, bot think times.</summary>
     public TablePacing Pacing { get; init; } = TablePacing.Normal;
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Quillrock.Server.Accounts;
 using Quillrock.Server.Bots;
+using Quillrock.Server.Game;
 using Quillrock.Server.Master;
 using Quillrock.Server.Net;
 using Quillrock.Server.Storage;
@@ -12,20 +13,22 @@ namespace Quillrock.Server.Hosting;
 public sealed class ServerRuntime : IAsyncDisposable
 {
     /// <summary>Builds every part over an opened store.</summary>
-    public ServerRuntime(ServerOptions options, IGameStore store, ILoggerFactory logs, TimeProvider clock)
+    public ServerRuntime(ServerOptions options, IGameStore store, ILoggerFactory logs)
     {
+        var clock = options.Clock;
         Options = options;
         Store = store;
         Accounts = new AccountDirectory(store);
+        Wallet = new LedgerWallet(store, Accounts);
         Bots = new BotDirectory();
         Sessions = new SessionSigner(SessionSigner.LoadOrCreateKey(options.SessionSecret, options.DataDir), clock, options.SessionLifetime, options.ReconnectGrace);
         VersionCheck = new VersionCheck(options.AppName, options.MinimumVersion, options.ContentVersion);
-        Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>());
+        Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>(), clock);
         Faults = new ProtocolErrorLog(options.FaultSummaryPeriod, logs.CreateLogger<ProtocolErrorLog>());
-        Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>());
+        Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>(), clock);
         Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
         NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
-        Tables = new TableDirectory(new TableServices(store, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
+        Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
             logs.CreateLogger<CashTable>(), clock, BetLatency));
     }
 
@@ -35,6 +38,12 @@ public sealed class ServerRuntime : IAsyncDisposable
     public IGameStore Store { get; }
     /// <summary>Live accounts.</summary>
     public AccountDirectory Accounts { get; }
+    /// <summary>Every change of coins, level and experience.</summary>
+    public IWallet Wallet { get; }
+    /// <summary>Players logged in to this game node.</summary>
+    public IPlayerDirectory Players { get; } = new PlayerDirectory();
+    /// <summary>The server's clock (<see cref="ServerOptions.Clock"/>).</summary>
+    public TimeProvider Clock => Options.Clock;
     /// <summary>Seated bots.</summary>
     public BotDirectory Bots { get; }
     /// <summary>Session signing for the redirect.</summary>

@@ -23,7 +23,7 @@ public sealed class ClientConnection
     long queuedFrames, writtenFrames;
     byte[]? lastAnswer;
     long lastAnswerNumber;
-    long lastHeard = Environment.TickCount64;
+    long lastHeard;
     int closed;
     int faultLogged;
 
@@ -33,6 +33,7 @@ public sealed class ClientConnection
         this.context = context;
         this.policy = policy;
         rate = new RequestRate(policy.RequestsPerSecond, policy.RequestBurst);
+        lastHeard = policy.Clock.GetTimestamp();
     }
 
     /// <summary>Connection id for logs.</summary>
@@ -44,7 +45,7 @@ public sealed class ClientConnection
     /// <summary>The peer's address, for limits per address; null when the transport has none.</summary>
     public System.Net.IPAddress? RemoteAddress => (context.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
 
-    /// <summary>Milliseconds (Environment.TickCount64) at which the last frame arrived.</summary>
+    /// <summary>Timestamp (of the server's clock) at which the last frame arrived.</summary>
     public long LastHeard => Volatile.Read(ref lastHeard);
 
     /// <summary>True once the connection is closing.</summary>
@@ -139,7 +140,7 @@ public sealed class ClientConnection
                         malformed = "sent a frame that is not a request; closed";
                         break;
                     }
-                    Volatile.Write(ref lastHeard, Environment.TickCount64);
+                    Volatile.Write(ref lastHeard, policy.Clock.GetTimestamp());
                     await onFrame(new InboundFrame(header.Kind, header.Code, body)).ConfigureAwait(false);
                     if (IsClosed) break;
                     if ((throttled = rate.Take(Environment.TickCount64)) > 0) break;

@@ -9,14 +9,16 @@ public sealed class IdleSweeper : IAsyncDisposable
     readonly ConcurrentDictionary<ClientConnection, byte> connections = new();
     readonly TimeSpan timeout;
     readonly ILogger log;
+    readonly TimeProvider clock;
     readonly CancellationTokenSource stop = new();
     readonly Task loop;
 
     /// <summary>Starts sweeping once a second.</summary>
-    public IdleSweeper(TimeSpan timeout, ILogger<IdleSweeper> log)
+    public IdleSweeper(TimeSpan timeout, ILogger<IdleSweeper> log, TimeProvider clock)
     {
         this.timeout = timeout;
         this.log = log;
+        this.clock = clock;
         loop = Sweep();
     }
 
@@ -29,15 +31,15 @@ public sealed class IdleSweeper : IAsyncDisposable
     async Task Sweep()
     {
         var period = TimeSpan.FromMilliseconds(Math.Clamp(timeout.TotalMilliseconds / 4, 50, 1000));
-        using var timer = new PeriodicTimer(period);
+        using var timer = new PeriodicTimer(period, clock);
         try
         {
             while (await timer.WaitForNextTickAsync(stop.Token).ConfigureAwait(false))
             {
-                var now = Environment.TickCount64;
+                var now = clock.GetTimestamp();
                 foreach (var c in connections.Keys)
                 {
-                    if (now - c.LastHeard <= timeout.TotalMilliseconds) continue;
+                    if (clock.GetElapsedTime(c.LastHeard, now) <= timeout) continue;
                     log.LogInformation("Connection {Id} from {Remote} silent for {Seconds} s; closing", c.Id, c.Remote, timeout.TotalSeconds);
                     connections.TryRemove(c, out _);
                     c.Abort();

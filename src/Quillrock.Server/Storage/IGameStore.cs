@@ -16,8 +16,23 @@ public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IAs
     /// <summary>Moves every chip left at a table (by a crash or a stop) back to its owner's coins; returns what moved.</summary>
     Task<IReadOnlyList<ReturnedChips>> ReturnTableChipsAsync();
 
-    /// <summary>Queues a change; it is applied after every change submitted before it.</summary>
-    void Submit(StoreWrite write);
+    /// <summary>Finds an account by its row id; null when there is none.</summary>
+    Task<AccountRecord?> FindAccountAsync(long accountId);
+
+    /// <summary>
+    /// Queues a change; it is applied after every change submitted before it. The task completes once the change is
+    /// committed (callers that tell a player about it wait for it) and faults when the store refused it.
+    /// </summary>
+    Task Submit(StoreWrite write);
+
+    /// <summary>Queues a coin change with a key that pays once; the task says, after the commit, whether it paid.</summary>
+    Task<CoinResult> SubmitCoins(KeyedCoinWrite write);
+
+    /// <summary>True when a grant or purchase with <paramref name="key"/> is in the ledger.</summary>
+    Task<bool> IsKeyUsedAsync(string key);
+
+    /// <summary>Accounts whose coins differ from the sum of their ledger rows (none when the books are right).</summary>
+    Task<IReadOnlyList<LedgerMismatch>> AuditLedgerAsync();
 
     /// <summary>Completes once every change submitted so far is on disk.</summary>
     Task FlushAsync();
@@ -40,10 +55,39 @@ public sealed record ReturnedChips(long AccountId, string DeskId, long Chips, lo
 public abstract record StoreWrite;
 
 /// <summary>Coins leave the account and become chips at a table (a sit-down or a re-buy).</summary>
-public sealed record BuyInWrite(long AccountId, string DeskId, long Amount, long CoinsAfter, long ChipsAfter, string Reason) : StoreWrite;
+public sealed record BuyInWrite(long AccountId, string DeskId, long Amount, long ChipsAfter, string Reason) : StoreWrite;
 
 /// <summary>Chips at a table go back to the account's coins (stand up, leave, disconnect).</summary>
-public sealed record CashOutWrite(long AccountId, string DeskId, long Chips, long CoinsAfter) : StoreWrite;
+public sealed record CashOutWrite(long AccountId, string DeskId, long Chips) : StoreWrite;
+
+/// <summary>
+/// Coins granted (<paramref name="Delta"/> above zero) or taken (below zero) for <paramref name="Cause"/>, at most once
+/// per <paramref name="Key"/>: a key already in the ledger changes nothing.
+/// </summary>
+public sealed record KeyedCoinWrite(long AccountId, long Delta, string Cause, string Key) : StoreWrite;
+
+/// <summary>What became of a keyed coin change.</summary>
+public enum CoinOutcome
+{
+    /// <summary>Committed: the coins moved.</summary>
+    Paid,
+    /// <summary>The key was used before; nothing moved this time.</summary>
+    AlreadyPaid,
+    /// <summary>A debit larger than the coins; nothing moved.</summary>
+    NotEnoughCoins,
+    /// <summary>No such account; nothing moved.</summary>
+    NoSuchAccount,
+}
+
+/// <summary>The outcome of a coin change and the account's stored coins after it.</summary>
+public readonly record struct CoinResult(CoinOutcome Outcome, long Balance)
+{
+    /// <summary>True when the coins moved.</summary>
+    public bool Paid => Outcome == CoinOutcome.Paid;
+}
+
+/// <summary>An account whose stored coins differ from the sum of its ledger rows.</summary>
+public sealed record LedgerMismatch(long AccountId, long Coins, long LedgerSum);
 
 /// <summary>One seat's outcome of a finished hand.</summary>
 public sealed record SeatResult(long AccountId, long StackAfter, long Net, long Won, bool WonPot, int Rank, string BestCards, int Level, long Exp);

@@ -17,15 +17,21 @@ public sealed partial class SqliteGameStore : IGameStore
     readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
     readonly Task worker;
     readonly ILogger log;
+    readonly TimeProvider clock;
 
     abstract record Work;
-    sealed record WriteWork(StoreWrite Write) : Work;
+    sealed record WriteWork(StoreWrite Write) : Work
+    {
+        public readonly TaskCompletionSource<CoinResult> Committed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public CoinResult Result;
+    }
     sealed record ReadWork(Action<SqliteConnection> Run) : Work;
 
-    /// <summary>Opens (or creates) the database file and starts the writer.</summary>
-    public SqliteGameStore(string path, ILogger<SqliteGameStore> log)
+    /// <summary>Opens (or creates) the database file and starts the writer; stored times come from <paramref name="clock"/>.</summary>
+    public SqliteGameStore(string path, ILogger<SqliteGameStore> log, TimeProvider? clock = null)
     {
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         db.Open();
@@ -55,6 +61,10 @@ public sealed partial class SqliteGameStore : IGameStore
         PlayResults.CreateSchema(db);
         SocialSchema.Create(db);
         TournamentRecords.CreateSchema(db);
+        // The key of a grant or purchase: a second row with the same key is refused by the index itself.
+        if (Count("SELECT COUNT(*) FROM pragma_table_info('ledger') WHERE name='grant_key'") == 0)
+            Exec("ALTER TABLE ledger ADD COLUMN grant_key TEXT;");
+        Exec("CREATE UNIQUE INDEX IF NOT EXISTS ledger_grant_key ON ledger(grant_key) WHERE grant_key IS NOT NULL;");
         worker = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
@@ -68,10 +78,32 @@ public sealed partial class SqliteGameStore : IGameStore
     public Task<IReadOnlyList<ReturnedChips>> ReturnTableChipsAsync() => Read(ReturnChips);
 
     /// <inheritdoc />
-    public void Submit(StoreWrite write)
+    public Task<AccountRecord?> FindAccountAsync(long accountId) => Read(c => FindById(c, accountId));
+
+    /// <inheritdoc />
+    public Task Submit(StoreWrite write) => Queue(write);
+
+    /// <inheritdoc />
+    public Task<CoinResult> SubmitCoins(KeyedCoinWrite write) => Queue(write);
+
+    /// <inheritdoc />
+    public Task<IReadOnlyList<LedgerMismatch>> AuditLedgerAsync() => Read(Audit);
+
+    /// <inheritdoc />
+    public Task<bool> IsKeyUsedAsync(string key) => Read(c =>
     {
-        if (!queue.Writer.TryWrite(new WriteWork(write)))
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT 1 FROM ledger WHERE grant_key=$k";
+        q.Parameters.AddWithValue("$k", key);
+        return q.ExecuteScalar() is not null;
+    });
+
+    Task<CoinResult> Queue(StoreWrite write)
+    {
+        var work = new WriteWork(write);
+        if (!queue.Writer.TryWrite(work))
             throw new InvalidOperationException("The store is closed.");
+        return work.Committed.Task;
     }
 
     /// <inheritdoc />
@@ -99,7 +131,7 @@ public sealed partial class SqliteGameStore : IGameStore
 
     async Task Run()
     {
-        var batch = new List<StoreWrite>(MaxBatch);
+        var batch = new List<WriteWork>(MaxBatch);
         var reader = queue.Reader;
         while (await reader.WaitToReadAsync().ConfigureAwait(false))
         {
@@ -107,7 +139,7 @@ public sealed partial class SqliteGameStore : IGameStore
             {
                 if (work is WriteWork w)
                 {
-                    batch.Add(w.Write);
+                    batch.Add(w);
                     if (batch.Count < MaxBatch) continue;
                     Apply(batch);
                 }
@@ -121,56 +153,71 @@ public sealed partial class SqliteGameStore : IGameStore
         }
     }
 
-    void Apply(List<StoreWrite> batch)
+    void Apply(List<WriteWork> batch)
     {
         if (batch.Count == 0) return;
         try
         {
-            using var tx = db.BeginTransaction();
-            foreach (var write in batch) ApplyOne(write, tx);
-            tx.Commit();
+            using (var tx = db.BeginTransaction())
+            {
+                foreach (var work in batch) work.Result = ApplyOne(work.Write, tx);
+                tx.Commit();
+            }
+            // Told only now: whoever waits for a change hears of it once it is on disk.
+            foreach (var work in batch) work.Committed.SetResult(work.Result);
         }
         catch (Exception e)
         {
             // One bad change must not take the batch with it: redo them one by one and report the offender.
             log.LogError(e, "Batch of {Count} changes failed; applying them one at a time", batch.Count);
-            foreach (var write in batch)
+            foreach (var work in batch)
             {
                 try
                 {
-                    using var tx = db.BeginTransaction();
-                    ApplyOne(write, tx);
-                    tx.Commit();
+                    using (var tx = db.BeginTransaction())
+                    {
+                        work.Result = ApplyOne(work.Write, tx);
+                        tx.Commit();
+                    }
+                    work.Committed.SetResult(work.Result);
                 }
-                catch (Exception one) { log.LogError(one, "Change refused by the store: {Write}", write); }
+                catch (Exception one)
+                {
+                    log.LogError(one, "Change refused by the store: {Write}", work.Write);
+                    work.Committed.SetException(one);
+                }
             }
         }
         batch.Clear();
     }
 
-    void ApplyOne(StoreWrite write, SqliteTransaction tx)
+    string Now() => clock.GetUtcNow().UtcDateTime.ToString("O");
+
+    CoinResult ApplyOne(StoreWrite write, SqliteTransaction tx)
     {
-        var at = DateTimeOffset.UtcNow;
+        var at = clock.GetUtcNow();
         var now = at.UtcDateTime.ToString("O");
         switch (write)
         {
             case BuyInWrite b:
-                Cmd(tx, "UPDATE accounts SET coins=$c WHERE id=$a", ("$c", b.CoinsAfter), ("$a", b.AccountId));
-                Ledger(tx, b.AccountId, -b.Amount, b.CoinsAfter, b.Reason, b.DeskId, now);
+                var afterBuyIn = (long)Scalar(tx, "UPDATE accounts SET coins=coins-$amt WHERE id=$a RETURNING coins", ("$amt", b.Amount), ("$a", b.AccountId))!;
+                Ledger(tx, b.AccountId, -b.Amount, afterBuyIn, b.Reason, b.DeskId, now);
                 Cmd(tx, """
                     INSERT INTO seat_chips(account_id, desk_id, chips, bought_in) VALUES($a, $d, $ch, $amt)
                     ON CONFLICT(account_id, desk_id) DO UPDATE SET chips=$ch, bought_in=bought_in+$amt
                     """, ("$a", b.AccountId), ("$d", b.DeskId), ("$ch", b.ChipsAfter), ("$amt", b.Amount));
-                break;
+                return new CoinResult(CoinOutcome.Paid, afterBuyIn);
             case CashOutWrite c:
                 var bought = Scalar(tx, "SELECT bought_in FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
-                Cmd(tx, "UPDATE accounts SET coins=$c WHERE id=$a", ("$c", c.CoinsAfter), ("$a", c.AccountId));
-                Ledger(tx, c.AccountId, c.Chips, c.CoinsAfter, "cash-out", c.DeskId, now);
+                var afterCashOut = (long)Scalar(tx, "UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", c.Chips), ("$a", c.AccountId))!;
+                Ledger(tx, c.AccountId, c.Chips, afterCashOut, "cash-out", c.DeskId, now);
                 Cmd(tx, "DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 EnsureStats(tx, c.AccountId);
                 Cmd(tx, "UPDATE player_stats SET cash_played=cash_played+1, cash_won=cash_won+$w WHERE account_id=$a",
                     ("$w", bought is long b0 && c.Chips > b0 ? 1 : 0), ("$a", c.AccountId));
-                break;
+                return new CoinResult(CoinOutcome.Paid, afterCashOut);
+            case KeyedCoinWrite k:
+                return Keyed(tx, k, now);
             case HandResultWrite h:
                 foreach (var s in h.Seats)
                 {
@@ -188,16 +235,63 @@ public sealed partial class SqliteGameStore : IGameStore
                         ("$d", h.DeskId), ("$h", h.HandNumber), ("$a", s.AccountId), ("$n", s.Net), ("$won", s.Won), ("$r", s.Rank), ("$t", now));
                     PlayResults.Add(tx, s.AccountId, s.Net, at);
                 }
-                break;
+                return default;
             case ProfileWrite p:
                 Cmd(tx, "UPDATE accounts SET nick=$n, icon=$i WHERE id=$a", ("$n", p.Nick), ("$i", p.Icon), ("$a", p.AccountId));
-                break;
+                return default;
             case TournamentWrite t:
                 TournamentRecords.Apply(tx, t, at);
-                break;
+                return default;
             default:
                 throw new ArgumentException($"Unknown change {write.GetType().Name}");
         }
+    }
+
+    /// <summary>
+    /// The ledger row goes in first and only when its key is new (the unique index decides) and the coins cover a
+    /// debit; the account follows in the same transaction, so a used key or a refusal leaves nothing behind.
+    /// </summary>
+    static CoinResult Keyed(SqliteTransaction tx, KeyedCoinWrite k, string now)
+    {
+        var inserted = Scalar(tx, """
+            INSERT INTO ledger(account_id, delta, balance, reason, desk_id, at, grant_key)
+            SELECT id, $d, coins + $d, $r, '', $t, $k FROM accounts WHERE id=$a AND coins + $d >= 0
+            ON CONFLICT DO NOTHING RETURNING balance
+            """, ("$a", k.AccountId), ("$d", k.Delta), ("$r", k.Cause), ("$t", now), ("$k", k.Key));
+        if (inserted is long balance)
+        {
+            Cmd(tx, "UPDATE accounts SET coins=$b WHERE id=$a", ("$b", balance), ("$a", k.AccountId));
+            return new CoinResult(CoinOutcome.Paid, balance);
+        }
+        if (Scalar(tx, "SELECT coins FROM accounts WHERE id=$a", ("$a", k.AccountId)) is not long coins)
+            return new CoinResult(CoinOutcome.NoSuchAccount, 0);
+        var used = Scalar(tx, "SELECT 1 FROM ledger WHERE grant_key=$k", ("$k", k.Key)) is not null;
+        return new CoinResult(used ? CoinOutcome.AlreadyPaid : CoinOutcome.NotEnoughCoins, coins);
+    }
+
+    static IReadOnlyList<LedgerMismatch> Audit(SqliteConnection c)
+    {
+        using var q = c.CreateCommand();
+        q.CommandText = """
+            SELECT a.id, a.coins, COALESCE((SELECT SUM(l.delta) FROM ledger l WHERE l.account_id = a.id), 0) AS booked
+            FROM accounts a WHERE a.coins != booked
+            """;
+        using var r = q.ExecuteReader();
+        var wrong = new List<LedgerMismatch>();
+        while (r.Read()) wrong.Add(new LedgerMismatch(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)));
+        return wrong;
+    }
+
+    static AccountRecord? FindById(SqliteConnection c, long accountId)
+    {
+        using var find = c.CreateCommand();
+        find.CommandText = "SELECT player_code, nick, sex, icon, country, coins, level, exp FROM accounts WHERE id=$a";
+        find.Parameters.AddWithValue("$a", accountId);
+        using var r = find.ExecuteReader();
+        return r.Read()
+            ? new AccountRecord(accountId, r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4),
+                r.GetInt64(5), r.GetInt32(6), r.GetInt64(7), Created: false)
+            : null;
     }
 
     AccountRecord FindOrCreate(SqliteConnection c, NewAccount a)
@@ -212,7 +306,7 @@ public sealed partial class SqliteGameStore : IGameStore
                     r.GetInt64(5), r.GetInt32(6), r.GetInt64(7), Created: false);
         }
         using var tx = c.BeginTransaction();
-        var now = DateTime.UtcNow.ToString("O");
+        var now = Now();
         var id = (long)Scalar(tx, """
             INSERT INTO accounts(player_code, nick, sex, icon, country, coins, level, exp, created_at)
             VALUES($p, $n, $s, $i, $c, $coins, 1, 0, $t) RETURNING id
@@ -248,7 +342,7 @@ public sealed partial class SqliteGameStore : IGameStore
             while (r.Read()) left.Add((r.GetInt64(0), r.GetString(1), r.GetInt64(2)));
         }
         var returned = new List<ReturnedChips>(left.Count);
-        var now = DateTime.UtcNow.ToString("O");
+        var now = Now();
         foreach (var (account, desk, chips) in left)
         {
             using var tx = c.BeginTransaction();
@@ -288,6 +382,13 @@ public sealed partial class SqliteGameStore : IGameStore
         cmd.CommandText = sql;
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
         return cmd;
+    }
+
+    long Count(string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return (long)cmd.ExecuteScalar()!;
     }
 
     void Exec(string sql)

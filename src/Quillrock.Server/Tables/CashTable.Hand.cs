@@ -234,7 +234,7 @@ public sealed partial class CashTable
             var cards = string.Join(",", p.BestFive.Select(c => c.Code.ToString(CultureInfo.InvariantCulture)));
             if (seat.Human is { } h)
             {
-                var (level, exp) = h.Account.GainExp(Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
+                var (level, exp) = services.Wallet.AddExperience(h.Account, Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
                 played.Add(new SeatResult(h.Account.Id, p.EndStack, p.Net, p.Won, won, rank, cards, level, exp));
                 humansInHand.Add(h);
             }
@@ -247,7 +247,7 @@ public sealed partial class CashTable
             }
         }
         // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
-        if (played.Count > 0) services.Store.Submit(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played));
+        if (played.Count > 0) services.Wallet.RecordHand(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played));
         foreach (var h in humansInHand) SendProfile(h);
 
         foreach (var seat in seats.OfType<Seat>().ToList())
@@ -282,7 +282,7 @@ public sealed partial class CashTable
         {
             var wanted = m.BuyInMax ? max : Math.Clamp(seat.LastBuyIn, min, max);
             var amount = Math.Min(wanted, coins);
-            if (m.Account.TryBuyIn(amount, DeskId, amount, "re-buy", services.Store, out _))
+            if (services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "re-buy", out _))
             {
                 seat.Stack = amount;
                 seat.LastBuyIn = amount;
@@ -300,7 +300,7 @@ public sealed partial class CashTable
         seats[seat.Number - 1] = null;
         if (seat.Human is { } m)
         {
-            m.Account.CashOut(seat.Stack, DeskId, services.Store);
+            services.Wallet.CashOut(m.Account, DeskId, seat.Stack);
             if (seat.SatOut && !seat.LeavePending)
                 m.Session.Connection.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
             SendProfile(m);

@@ -16,7 +16,7 @@ namespace Quillrock.Server.Tables;
 /// in the table's mailbox; sessions post requests with the methods below and get their answers as frames.
 /// Coins move between an account and the table only here, each move recorded with its cause.
 /// </summary>
-public sealed partial class CashTable : Hosting.Actor
+public sealed partial class CashTable : Hosting.Actor, ITable
 {
     /// <summary>A human at the table, watching or seated.</summary>
     sealed class Member(PlayerSession session, bool recharge, bool buyInMax)
@@ -84,6 +84,8 @@ public sealed partial class CashTable : Hosting.Actor
 
     TablePacing Pacing => services.Pacing;
     TimeSpan TurnTime => Kind.Fast ? Pacing.TurnFast : Pacing.TurnNormal;
+
+    DeskInfo ITable.Describe() => Describe();
 
     /// <summary>The table's settings as the client records them.</summary>
     public DeskInfo Describe(bool recharge = true, bool buyInMax = true) => new()
@@ -169,7 +171,7 @@ public sealed partial class CashTable : Hosting.Actor
             Error(session, string.Format(CultureInfo.InvariantCulture, ErrorTexts.BuyInRange, min, max));
             return;
         }
-        if (!m.Account.TryBuyIn(amount, DeskId, amount, "buy-in", services.Store, out _))
+        if (!services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "buy-in", out _))
         {
             Error(session, ErrorTexts.NotEnoughCoins);
             return;

@@ -1,10 +1,10 @@
 using Microsoft.Extensions.Logging;
 using Quillrock.Server.Bots;
 using Quillrock.Server.Hosting;
-using Quillrock.Server.Storage;
+using Quillrock.Server.Accounts;
 
 namespace Quillrock.Server.Tables;
 
 /// <summary>What every table needs from the rest of the server.</summary>
-public sealed record TableServices(IGameStore Store, BotDirectory Bots, bool BotsEnabled, TablePacing Pacing, int ChatMaxLength,
+public sealed record TableServices(IWallet Wallet, BotDirectory Bots, bool BotsEnabled, TablePacing Pacing, int ChatMaxLength,
     ILogger Log, TimeProvider Clock, LatencyProbe BetLatency);
