@@ -43,8 +43,8 @@ public sealed partial class RestartTests
         {
             var account = await store.FindOrCreateAccountAsync(new NewAccount("0crashw", "Crash", "0", "#0", "", 50_000));
             accountId = account.Id;
-            _ = store.Submit(new BuyInWrite(accountId, "1001", 8_000, 8_000, "buy-in"));
-            _ = store.Submit(new HandResultWrite("1001", 1, 500, [new SeatResult(accountId, 8_250, 250, 500, true, 2, "", 1, 100)]));
+            store.Submit(new BuyInWrite(accountId, "1001", 8_000, 8_000, "buy-in"));
+            store.Submit(new HandResultWrite("1001", 1, 500, [new SeatResult(accountId, 8_250, 250, 500, true, 2, "", 1, 100)]));
             await store.FlushAsync();
             // No cash-out: the process dies here.
         }
@@ -67,9 +67,9 @@ public sealed partial class RestartTests
         await using (var store = new SqliteGameStore(db, NullLogger<SqliteGameStore>.Instance))
         {
             id = (await store.FindOrCreateAccountAsync(new NewAccount("0twotablesw", "Two", "0", "#0", "", 50_000))).Id;
-            _ = store.Submit(new BuyInWrite(id, "1001", 5_000, 5_000, "buy-in"));
-            _ = store.Submit(new BuyInWrite(id, "1002", 10_000, 10_000, "buy-in"));
-            _ = store.Submit(new HandResultWrite("1001", 7, 900, [new SeatResult(id, 5_400, 400, 900, true, 3, "", 1, 100)]));
+            store.Submit(new BuyInWrite(id, "1001", 5_000, 5_000, "buy-in"));
+            store.Submit(new BuyInWrite(id, "1002", 10_000, 10_000, "buy-in"));
+            store.Submit(new HandResultWrite("1001", 7, 900, [new SeatResult(id, 5_400, 400, 900, true, 3, "", 1, 100)]));
             await store.FlushAsync();
             var returned = await store.ReturnTableChipsAsync();
             Assert.Equal([("1001", 5_400L), ("1002", 10_000L)], returned.Select(r => (r.DeskId, r.Chips)).OrderBy(r => r.DeskId));

@@ -16,7 +16,7 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     {
         Check(amount, key);
         if (await accounts.GetAsync(accountId).ConfigureAwait(false) is not { } account) return new CoinResult(CoinOutcome.NoSuchAccount, 0);
-        var result = await store.SubmitCoins(new KeyedCoinWrite(accountId, amount, cause, key)).ConfigureAwait(false);
+        var result = await store.CommitCoinsAsync(new KeyedCoinWrite(accountId, amount, cause, key)).ConfigureAwait(false);
         if (result.Paid) account.Settle(amount);
         return result;
     }
@@ -26,7 +26,7 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     {
         Check(amount, key);
         if (await accounts.GetAsync(accountId).ConfigureAwait(false) is not { } account) return new CoinResult(CoinOutcome.NoSuchAccount, 0);
-        if (!account.TryTake(amount, () => store.SubmitCoins(new KeyedCoinWrite(accountId, -amount, cause, key)), out var recorded))
+        if (!account.TryTake(amount, () => store.CommitCoinsAsync(new KeyedCoinWrite(accountId, -amount, cause, key)), out var recorded))
         {
             var used = await store.IsKeyUsedAsync(key).ConfigureAwait(false);
             return new CoinResult(used ? CoinOutcome.AlreadyPaid : CoinOutcome.NotEnoughCoins, account.Coins);
@@ -49,20 +49,20 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     /// <inheritdoc />
     public bool TryBuyIn(PlayerAccount account, string deskId, long amount, long chipsAfter, string cause, out Task committed)
     {
-        var taken = account.TryTake(amount, () => store.Submit(new BuyInWrite(account.Id, deskId, amount, chipsAfter, cause)), out var recorded);
+        var taken = account.TryTake(amount, () => store.CommitAsync(new BuyInWrite(account.Id, deskId, amount, chipsAfter, cause)), out var recorded);
         committed = recorded ?? Task.CompletedTask;
         return taken;
     }
 
     /// <inheritdoc />
     public Task CashOut(PlayerAccount account, string deskId, long chips) =>
-        account.Give(chips, () => store.Submit(new CashOutWrite(account.Id, deskId, chips)));
+        account.Give(chips, () => store.CommitAsync(new CashOutWrite(account.Id, deskId, chips)));
 
     /// <inheritdoc />
     public (int Level, long Exp) AddExperience(PlayerAccount account, long gained) => account.GainExp(gained);
 
     /// <inheritdoc />
-    public Task RecordHand(HandResultWrite hand) => store.Submit(hand);
+    public Task RecordHand(HandResultWrite hand) => store.CommitAsync(hand);
 
     static void Check(long amount, string key)
     {

@@ -62,7 +62,7 @@ public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
         var (account, created) = await runtime.Accounts.LoginAsync(
             new NewAccount(login.PlayerCode, nick, sex, icon, country, runtime.Options.StartingCoins)).ConfigureAwait(false);
         if (!created && UpdateProfile(account, login, icon, sex))
-            _ = runtime.Store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
+            runtime.Store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
 
         var session = new PlayerSession(account, client) { SessionText = login.PlayerSession };
         if (runtime.Players.Add(session) is { } old)

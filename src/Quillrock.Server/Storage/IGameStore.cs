@@ -19,14 +19,17 @@ public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IAs
     /// <summary>Finds an account by its row id; null when there is none.</summary>
     Task<AccountRecord?> FindAccountAsync(long accountId);
 
+    /// <summary>Queues a change; it is applied after every change submitted before it.</summary>
+    void Submit(StoreWrite write);
+
     /// <summary>
-    /// Queues a change; it is applied after every change submitted before it. The task completes once the change is
-    /// committed (callers that tell a player about it wait for it) and faults when the store refused it.
+    /// Queues a change like <see cref="Submit"/>; the task completes once it is committed (whoever tells a player about
+    /// it waits for this) and faults when the store refused it.
     /// </summary>
-    Task Submit(StoreWrite write);
+    Task CommitAsync(StoreWrite write);
 
     /// <summary>Queues a coin change with a key that pays once; the task says, after the commit, whether it paid.</summary>
-    Task<CoinResult> SubmitCoins(KeyedCoinWrite write);
+    Task<CoinResult> CommitCoinsAsync(KeyedCoinWrite write);
 
     /// <summary>True when a grant or purchase with <paramref name="key"/> is in the ledger.</summary>
     Task<bool> IsKeyUsedAsync(string key);

@@ -81,10 +81,13 @@ public sealed partial class SqliteGameStore : IGameStore
     public Task<AccountRecord?> FindAccountAsync(long accountId) => Read(c => FindById(c, accountId));
 
     /// <inheritdoc />
-    public Task Submit(StoreWrite write) => Queue(write);
+    public void Submit(StoreWrite write) => Queue(write);
 
     /// <inheritdoc />
-    public Task<CoinResult> SubmitCoins(KeyedCoinWrite write) => Queue(write);
+    public Task CommitAsync(StoreWrite write) => Queue(write);
+
+    /// <inheritdoc />
+    public Task<CoinResult> CommitCoinsAsync(KeyedCoinWrite write) => Queue(write);
 
     /// <inheritdoc />
     public Task<IReadOnlyList<LedgerMismatch>> AuditLedgerAsync() => Read(Audit);
