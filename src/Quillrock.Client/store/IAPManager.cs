@@ -47,6 +47,8 @@ public class IAPManager : Node, IStoreListener
         Name = nameof(IAPManager);
         del_OnPurchaseComplete.Add(() => { });
         productIdHead = IsGoogleIAP() || IsAmzIAP() || IsSandboxIAP() ? StoreCatalogue.ProductIdHead : "";
+        // The controller is the store's: a manager over another store starts that one.
+        if (!ReferenceEquals(m_StoreController, store)) (m_StoreController, m_StoreExtensionProvider) = (null, false);
         if (m_StoreController is null) InitializePurchasing();
     }
 

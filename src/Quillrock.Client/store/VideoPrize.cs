@@ -12,10 +12,13 @@ public static class VideoPrize
     /// <summary><c>PrizeReq.type</c> of the rewarded-video prize.</summary>
     public const string PrizeType = "1";
 
+    /// <summary>Where the prize request goes: the network manager, or a recorder in tests.</summary>
+    public static Action<PrizeReq> Send = request => NetworkManager.instance?.SendMsg(request, ContactCode.Prize);
+
     /// <summary>Asks the server for the prize; the coin counter counts up from today's total when the payment arrives.</summary>
     public static void Request()
     {
-        NetworkManager.instance.SendMsg(new PrizeReq { PlayerId = GameData.instance.PlayerId, Type = PrizeType }, ContactCode.Prize);
+        Send(new PrizeReq { PlayerId = GameData.instance.PlayerId, Type = PrizeType });
         MenuController.rewardStart = GameData.instance.TotalCoins;
     }
 }
