@@ -180,6 +180,7 @@ public static class DesktopProgram
 
         var host = new EngineHost();
         using var game = new QuillrockGame(host, options.Window());
+        using var signals = new ExitSignals(game.Exit);
         AddGallery(host, GalleryScene.PageIndex(options.Page));
         game.Run();
         prewarm.Cancel();

@@ -35,6 +35,8 @@ public static class GameLauncher
 
         var host = new EngineHost();
         using var game = new QuillrockGame(host, options.Window());
+        // The loop reads the exit request on its next tick, whichever thread makes it.
+        using var signals = new ExitSignals(game.Exit);
 
         // The window opens while the practice server starts; the client boots on the first frame the server is up.
         GameServer? server = null;

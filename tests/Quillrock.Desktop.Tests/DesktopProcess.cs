@@ -36,6 +36,9 @@ sealed class DesktopProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Process id, for signals.</summary>
+    public int Id => process.Id;
+
     public int ExitCode => process.ExitCode;
 
     /// <summary>Waits for the process to end by itself.</summary>

@@ -180,6 +180,8 @@ public sealed class GameServer : IAsyncDisposable
         // Chips first, while the players are still connected to hear about their coins; then they are told goodbye.
         await Task.WhenAll(runtime.Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
         app.Services.GetRequiredService<GameConnectionHandler>().DisconnectAll();
+        // The rest (master connections, logins under way) end too, so the host need not wait out its grace for them.
+        runtime.Idle.CloseAll();
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
             await app.StopAsync(grace.Token).ConfigureAwait(false);
         await runtime.DisposeAsync().ConfigureAwait(false);

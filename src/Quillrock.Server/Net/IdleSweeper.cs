@@ -28,6 +28,12 @@ public sealed class IdleSweeper : IAsyncDisposable
     /// <summary>Stops watching a connection that ended.</summary>
     public void Forget(ClientConnection connection) => connections.TryRemove(connection, out _);
 
+    /// <summary>Closes every watched connection once what is queued for it is sent (the server is stopping).</summary>
+    public void CloseAll()
+    {
+        foreach (var c in connections.Keys) c.CloseAfterSending();
+    }
+
     async Task Sweep()
     {
         var period = TimeSpan.FromMilliseconds(Math.Clamp(timeout.TotalMilliseconds / 4, 50, 1000));
