@@ -35,7 +35,7 @@ public sealed class GameNodeTarget : IFuzzTarget, IAsyncDisposable
             RequestsPerSecond = 1_000_000,
         };
         store = new SqliteGameStore(Path.Combine(dataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>());
-        runtime = new ServerRuntime(options, store, logs, TimeProvider.System);
+        runtime = new ServerRuntime(options, store, logs);
         handler = new GameConnectionHandler(runtime, logs.CreateLogger<GameConnectionHandler>());
     }
 
