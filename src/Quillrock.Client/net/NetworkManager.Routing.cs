@@ -58,8 +58,8 @@ public partial class NetworkManager
         Respond<PurchaseRsp>(ContactCode.Purchase, m => Store.IAPManager.instance?.OnPurchaseSuccess(m.GoodsId));
         Respond<TexasHoldem.PlayerInfo>(ContactCode.ModPlayerinfo, OnModPlayerinfo);
         Unowned(ContactCode.Prize, "UIPrizePanel");
-        Unowned(ContactCode.SlotsBonus, "UIRoomPanel");
-        Unowned(ContactCode.Bonus, "UIRoomPanel");
+        Respond<SlotsBonus>(ContactCode.SlotsBonus, TableRouting.OnSlotsBonus);
+        Respond<Bonus>(ContactCode.Bonus, TableRouting.OnBonus);
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
         Respond<PlayerRank>(ContactCode.RankListInfo, m => Lobby.UIRankList.instance?.GetRankInfo(m));
         Respond<RoomList>(ContactCode.RoomListInfo, m => Lobby.UIChooseRoom.instance?.setRoomlist(m));

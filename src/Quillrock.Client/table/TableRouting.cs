@@ -32,6 +32,12 @@ public static class TableRouting
     /// <summary>Time to the next blind level at a tournament table.</summary>
     public static void OnBlindsTimeout(BlindsTimeout bt) => Room?.roomPanel?.UpdateBlindTimer(bt);
 
+    /// <summary>The spin's prize: the wheel turns to it.</summary>
+    public static void OnSlotsBonus(SlotsBonus sb) => Room?.roomPanel?.UpdateSlotsValue(sb);
+
+    /// <summary>The player's tournament result.</summary>
+    public static void OnBonus(Bonus b) => Room?.roomPanel?.GetBonus(b);
+
     /// <summary>A betting state.</summary>
     public static void OnBetInfo(BetInfo info) => Room?.HoldemCtrl?.ReceiveBetInfo(info);
 

@@ -36,7 +36,9 @@ public partial class UIRoomPanel
     /// <summary>The spin prize object.</summary>
     public readonly Node objSlotsBonus;
     /// <summary>Badge holder of the spin wheel.</summary>
-    public readonly Node uiSpinCham;
+    public readonly UISpinCham uiSpinCham;
+    /// <summary>The spin prize wheel inside its panel.</summary>
+    public readonly InitAllValue spinWheel;
     /// <summary>The spin wheel panel.</summary>
     public readonly Node uiSpinChamPanel;
     /// <summary>The table menu.</summary>
@@ -127,9 +129,28 @@ public partial class UIRoomPanel
                     Kit.Label("txtNextBlind", "", Vector2.Zero, new(160, 56), 20, Kit.Ink, bold: true, wrap: false),
                 },
             }),
-            (objSlotsBonus = new Node { Name = nameof(objSlotsBonus), Active = false }),
-            (uiSpinCham = new Node { Name = nameof(uiSpinCham) }),
-            (uiSpinChamPanel = new Node { Name = nameof(uiSpinChamPanel), Active = false }),
+            (objSlotsBonus = new Node
+            {
+                Name = nameof(objSlotsBonus), Position = new(470, 250), Active = false,
+                Children =
+                {
+                    Kit.Panel("imgSlotsBonusBg", Vector2.Zero, new(210, 84)),
+                    new Image { Name = "imgSlotsBonusCoin", Sprite = KitArt.Get(KitArt.Coin), Position = new(-78, 0), Size = new(36, 36), BlocksInput = false },
+                    Kit.Label("txtSlotsBonus", "", new(18, 0), new(160, 76), 24, Kit.Gold, bold: true),
+                },
+            }),
+            (uiSpinChamPanel = new Node
+            {
+                Name = nameof(uiSpinChamPanel), Size = new(Design.Width, Design.Height), Active = false,
+                Children =
+                {
+                    Kit.FullMask("imgMask", Kit.Mask),
+                    Kit.Panel("imgWheelBg", new(60, 0), new(760, 560)),
+                    Kit.Label("txtWheelTitle", "SPIN&WIN", new(60, 245), new(400, 50), 36, Kit.Gold, bold: true),
+                    (spinWheel = new InitAllValue { Position = new(160, -20) }),
+                    (uiSpinCham = new UISpinCham(PlayerInfo.LobbyBadge(default)) { Name = nameof(uiSpinCham), Position = new(-190, 120) }),
+                },
+            }),
             (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel) }),
             (addFriend = new Node
             {

@@ -86,6 +86,8 @@ public partial class UIRoomPanel : Node
     {
         if (!isTrue)
         {
+            // Leaving by the menu must not leave the end panel covering the lobby.
+            RoomManager.instance?.HoldemCtrl?.ShowChampionOverPanel(false);
             SetActive(false);
             if (RoomManager.instance != null) RoomManager.instance.gameState = GameState.idle;
             return;
@@ -110,6 +112,7 @@ public partial class UIRoomPanel : Node
     public void OnRoomReset()
     {
         objSlotsBonus.SetActive(false);
+        StopWheel();
         StopBlindTimer();
         objChampionShipNextBlind.SetActive(false);
         var ctrl = TexasHoldemCtrl.instance;
