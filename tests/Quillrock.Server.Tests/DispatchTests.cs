@@ -10,7 +10,7 @@ public sealed class DispatchTests
     static readonly ContactCode[] Handled =
     [
         ContactCode.test, ContactCode.login, ContactCode.joinRoom, ContactCode.bet, ContactCode.playerAction,
-        ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.ModPlayerinfo, ContactCode.Token, ContactCode.RoomListInfo,
+        ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.ModPlayerinfo, ContactCode.Token, ContactCode.RoomListInfo, ContactCode.Purchase,
     ];
 
     [Fact]
@@ -18,7 +18,7 @@ public sealed class DispatchTests
     {
         await using var server = await TestServer.StartAsync();
         var runtime = server.Server.Runtime;
-        var dispatch = GameRequests.Build(runtime, new LoginRequests(runtime, NullLogger.Instance));
+        var dispatch = GameRequests.Build(runtime, new LoginRequests(runtime, NullLogger.Instance), NullLogger.Instance);
         Assert.Equal(Handled.Order(), Enum.GetValues<ContactCode>().Where(dispatch.Handles));
 
         await using var p = await server.LoginAsync("0dispatchw");

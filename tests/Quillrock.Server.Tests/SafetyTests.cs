@@ -114,7 +114,7 @@ public sealed class SafetyTests
         await using var p = await server.LoginAsync("0unknownw");
         p.Client.SendRaw(FrameCodec.Encode(MsgType.request, 200, new GetRoomList()));
         Assert.Equal(ErrorTexts.UnknownRequest, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
-        p.Client.Send(ContactCode.Purchase, new PurchaseReq { PlayerId = p.Id });
+        p.Client.SendRaw(FrameCodec.Encode(MsgType.request, (byte)ContactCode.Goods, new GetRoomList()));
         Assert.Equal(ErrorTexts.NotAvailable, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
     }
 

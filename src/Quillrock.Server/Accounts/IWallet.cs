@@ -9,8 +9,12 @@ namespace Quillrock.Server.Accounts;
 /// </summary>
 public interface IWallet
 {
-    /// <summary>Adds <paramref name="amount"/> coins for <paramref name="cause"/> unless <paramref name="key"/> was paid before.</summary>
-    Task<CoinResult> CreditAsync(long accountId, long amount, string cause, string key);
+    /// <summary>
+    /// Adds <paramref name="amount"/> coins for <paramref name="cause"/> unless <paramref name="key"/> was paid before;
+    /// <paramref name="with"/>, the state the grant pays for, is written in the same transaction (a grant of nothing but
+    /// that state may have no coins).
+    /// </summary>
+    Task<CoinResult> CreditAsync(long accountId, long amount, string cause, string key, StoreWrite? with = null);
 
     /// <summary>Takes <paramref name="amount"/> coins for <paramref name="cause"/> when they are there and <paramref name="key"/> is new.</summary>
     Task<CoinResult> DebitAsync(long accountId, long amount, string cause, string key);

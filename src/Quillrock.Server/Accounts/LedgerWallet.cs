@@ -12,11 +12,11 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     const int MaxKeyLength = 200;
 
     /// <inheritdoc />
-    public async Task<CoinResult> CreditAsync(long accountId, long amount, string cause, string key)
+    public async Task<CoinResult> CreditAsync(long accountId, long amount, string cause, string key, StoreWrite? with = null)
     {
-        Check(amount, key);
+        Check(amount, key, allowNothing: with is not null);
         if (await accounts.GetAsync(accountId).ConfigureAwait(false) is not { } account) return new CoinResult(CoinOutcome.NoSuchAccount, 0);
-        var result = await store.CommitCoinsAsync(new KeyedCoinWrite(accountId, amount, cause, key)).ConfigureAwait(false);
+        var result = await store.CommitCoinsAsync(new KeyedCoinWrite(accountId, amount, cause, key, with)).ConfigureAwait(false);
         if (result.Paid) account.Settle(amount);
         return result;
     }
@@ -64,9 +64,10 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     /// <inheritdoc />
     public Task RecordHand(HandResultWrite hand) => store.CommitAsync(hand);
 
-    static void Check(long amount, string key)
+    static void Check(long amount, string key, bool allowNothing = false)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        if (allowNothing) ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        else ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
         if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength)
             throw new ArgumentException($"A coin grant needs a key of 1 to {MaxKeyLength} characters.", nameof(key));
     }

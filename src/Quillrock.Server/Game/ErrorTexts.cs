@@ -50,4 +50,5 @@ public static class ErrorTexts
     public const string PurchaseUnknownStore = "Purchases from that store are not accepted here.";
     public const string PurchaseNotVerified = "That purchase could not be verified.";
     public const string PurchaseUnknownProduct = "That product is not sold here.";
+    public const string CoinsAtLimit = "Your coins cannot grow any further.";
 }

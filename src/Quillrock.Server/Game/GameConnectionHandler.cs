@@ -23,7 +23,7 @@ public sealed class GameConnectionHandler : ConnectionHandler
         this.runtime = runtime;
         this.log = log;
         login = new LoginRequests(runtime, log);
-        dispatch = GameRequests.Build(runtime, login);
+        dispatch = GameRequests.Build(runtime, login, log);
     }
 
     /// <summary>Players logged in right now.</summary>

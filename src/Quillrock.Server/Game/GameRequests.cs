@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Quillrock.Protocol;
 using Quillrock.Server.Hosting;
+using Quillrock.Server.Shop;
 
 namespace Quillrock.Server.Game;
 
@@ -7,11 +9,17 @@ namespace Quillrock.Server.Game;
 public static class GameRequests
 {
     /// <summary>The game node's dispatch table over the running server's parts.</summary>
-    public static RequestDispatch Build(ServerRuntime runtime, LoginRequests login) => new(
-    [
-        .. login.Rows,
-        .. new TableRequests(runtime.Tables, runtime.Players).Rows,
-        .. new ProfileRequests(runtime.Store).Rows,
-        .. new StatsRequests(runtime.Store, runtime.Accounts, runtime.Bots).Rows,
-    ]);
+    public static RequestDispatch Build(ServerRuntime runtime, LoginRequests login, ILogger log)
+    {
+        var shop = new ShopRequests(runtime.Wallet, runtime.Store, SandboxReceipt.KeyFromSetting(runtime.Options.SandboxStoreKey), log);
+        login.LoggedIn += session => _ = shop.AnnounceAdFlagAsync(session);
+        return new(
+        [
+            .. login.Rows,
+            .. new TableRequests(runtime.Tables, runtime.Players).Rows,
+            .. new ProfileRequests(runtime.Store).Rows,
+            .. new StatsRequests(runtime.Store, runtime.Accounts, runtime.Bots).Rows,
+            .. shop.Rows,
+        ]);
+    }
 }

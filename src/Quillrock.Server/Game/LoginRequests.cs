@@ -16,6 +16,9 @@ namespace Quillrock.Server.Game;
 public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
 {
     /// <summary>The rows of a logged-in connection: heartbeats, and a login that is one too many.</summary>
+    /// <summary>Raised after each login is answered, for what every login must hear next (on the login's thread; keep it short).</summary>
+    public event Action<PlayerSession>? LoggedIn;
+
     public IEnumerable<RequestRow> Rows =>
     [
         RequestRow.Silent(ContactCode.test),
@@ -81,6 +84,7 @@ public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
             PlayerGoldcoin = Requests.Text(account.Coins),
         });
         client.Send(ContactCode.playerInfo, Profiles.Of(account));
+        LoggedIn?.Invoke(session);
         log.LogDebug("Player {Id} logged in from {Remote}", account.PlayerId, client.Remote);
         return session;
     }

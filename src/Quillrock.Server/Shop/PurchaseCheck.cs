@@ -20,6 +20,9 @@ public static class PurchaseCheck
     /// <summary>The <c>platform_id</c> of a sandbox store receipt.</summary>
     public const string SandboxPlatform = "2";
 
+    // A transaction id becomes part of a ledger key, which is bounded.
+    const int MaxTransactionId = 128;
+
     /// <summary>Checks <paramref name="report"/> from the player <paramref name="senderPlayerId"/> against the store key.</summary>
     public static PurchaseVerdict Check(PurchaseReq report, string senderPlayerId, ReadOnlySpan<byte> storeKey)
     {
@@ -27,7 +30,7 @@ public static class PurchaseCheck
         if (report.PlatformId != SandboxPlatform) return Refuse(ErrorTexts.PurchaseUnknownStore);
         if (storeKey.IsEmpty) return Refuse(ErrorTexts.StoreNotAvailable);
         if (SandboxReceipt.Verify(report.Token, storeKey) is not { } receipt) return Refuse(ErrorTexts.PurchaseNotVerified);
-        if (receipt.Txn != report.Receipt || receipt.Product != report.GoodsId || receipt.Player != senderPlayerId)
+        if (receipt.Txn.Length > MaxTransactionId || receipt.Txn != report.Receipt || receipt.Product != report.GoodsId || receipt.Player != senderPlayerId)
             return Refuse(ErrorTexts.PurchaseNotVerified);
         if (StoreCatalogue.Find(receipt.Product) is not { } product) return Refuse(ErrorTexts.PurchaseUnknownProduct);
         return new PurchaseVerdict(receipt, product, null);

@@ -5,7 +5,7 @@ namespace Quillrock.Server.Storage;
 /// Writes are queued and applied in order, each in one transaction with the change that causes it,
 /// so no caller (least of all a table) waits for the disk.
 /// </summary>
-public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IAsyncDisposable
+public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IShopStore, IAsyncDisposable
 {
     /// <summary>Finds the account of a player code, or creates it with the given profile and starting coins.</summary>
     Task<AccountRecord> FindOrCreateAccountAsync(NewAccount account);
@@ -65,9 +65,11 @@ public sealed record CashOutWrite(long AccountId, string DeskId, long Chips) : S
 
 /// <summary>
 /// Coins granted (<paramref name="Delta"/> above zero) or taken (below zero) for <paramref name="Cause"/>, at most once
-/// per <paramref name="Key"/>: a key already in the ledger changes nothing.
+/// per <paramref name="Key"/>: a key already in the ledger changes nothing. <paramref name="With"/> is the state the
+/// grant pays for (a purchase's record, a reward's step): it is written in the same transaction, and only when the
+/// grant pays.
 /// </summary>
-public sealed record KeyedCoinWrite(long AccountId, long Delta, string Cause, string Key) : StoreWrite;
+public sealed record KeyedCoinWrite(long AccountId, long Delta, string Cause, string Key, StoreWrite? With = null) : StoreWrite;
 
 /// <summary>What became of a keyed coin change.</summary>
 public enum CoinOutcome

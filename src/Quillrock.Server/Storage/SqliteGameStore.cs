@@ -61,6 +61,7 @@ public sealed partial class SqliteGameStore : IGameStore
         PlayResults.CreateSchema(db);
         SocialSchema.Create(db);
         TournamentRecords.CreateSchema(db);
+        ShopRecords.CreateSchema(db);
         // The key of a grant or purchase: a second row with the same key is refused by the index itself.
         if (Count("SELECT COUNT(*) FROM pragma_table_info('ledger') WHERE name='grant_key'") == 0)
             Exec("ALTER TABLE ledger ADD COLUMN grant_key TEXT;");
@@ -220,7 +221,12 @@ public sealed partial class SqliteGameStore : IGameStore
                     ("$w", bought is long b0 && c.Chips > b0 ? 1 : 0), ("$a", c.AccountId));
                 return new CoinResult(CoinOutcome.Paid, afterCashOut);
             case KeyedCoinWrite k:
-                return Keyed(tx, k, now);
+                var keyed = Keyed(tx, k, now);
+                if (keyed.Paid && k.With is { } with) ApplyOne(with, tx);
+                return keyed;
+            case PurchaseRecordWrite p:
+                ShopRecords.Apply(tx, p, now);
+                return default;
             case HandResultWrite h:
                 foreach (var s in h.Seats)
                 {
