@@ -23,6 +23,7 @@ public static class ClientBoot
         NetworkManager.MASTER_SERVER_IP = settings.MasterAddress;
         NetworkManager.MASTER_SERVER_PORT = settings.MasterPort;
         AssetBundleManager.serverBundleUrl = settings.ContentBaseUrl.EndsWith('/') ? settings.ContentBaseUrl : settings.ContentBaseUrl + "/";
+        UI.Tools.pictureHost = Uri.TryCreate(AssetBundleManager.serverBundleUrl, UriKind.Absolute, out var content) ? content.Host : "";
         GameScenes.Register(host.Scenes);
 
         var root = host.Root;

@@ -14,6 +14,12 @@ public sealed partial class Tools
     /// <summary>Largest avatar picture accepted from the network.</summary>
     public static long maxPictureBytes = 2L << 20;
 
+    /// <summary>
+    /// The one host avatar pictures are downloaded from (the content server's, set at boot), so a player cannot make
+    /// every client at his table fetch an address of his choosing; null (before a boot) allows any.
+    /// </summary>
+    public static string? pictureHost;
+
     /// <summary>Time allowed for one avatar download.</summary>
     public static TimeSpan pictureTimeout = TimeSpan.FromSeconds(10);
 
@@ -65,6 +71,15 @@ public sealed partial class Tools
             return;
         }
 
+        if (pictureHost != null && Uri.TryCreate(url, UriKind.Absolute, out var address)
+            && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+            && !string.Equals(address.Host, pictureHost, StringComparison.OrdinalIgnoreCase))
+        {
+            // An address elsewhere shows the default avatar.
+            var icons = defaultIcons();
+            Deliver(icons.Count > 0 ? icons[0] : EmptyPicture, sprReceive, imgReceive);
+            return;
+        }
         if (!downloads.TryGetValue(url, out var download))
         {
             var request = WebRequest.GetSprite(url, maxPictureBytes, pictureTimeout);

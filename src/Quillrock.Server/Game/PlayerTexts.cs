@@ -7,8 +7,6 @@ public static class PlayerTexts
 {
     /// <summary>Longest nickname kept.</summary>
     public const int MaxNick = 32;
-    /// <summary>Longest avatar text kept.</summary>
-    public const int MaxIcon = 512;
     /// <summary>Longest region name kept.</summary>
     public const int MaxCountry = 64;
 
@@ -17,6 +15,13 @@ public static class PlayerTexts
     {
         text = ClientText.WithoutControls(text);
         return text.Length <= max ? text : text[..max];
+    }
+
+    /// <summary>The avatar a client sent, or "" (nothing to change) when it is neither "#n" nor a short http(s) address.</summary>
+    public static string Avatar(string icon)
+    {
+        icon = icon.Trim();
+        return ClientText.IsAvatar(icon) ? icon : "";
     }
 
     /// <summary>A readable name for a new guest, the same for the same device.</summary>

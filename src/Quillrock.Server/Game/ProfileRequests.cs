@@ -19,7 +19,7 @@ public sealed class ProfileRequests(IGameStore store)
         if (!session.Owns(change.PlayerId)) return;
         var account = session.Account;
         var nick = PlayerTexts.Cap(change.PlayerNick.Trim(), PlayerTexts.MaxNick);
-        var icon = PlayerTexts.Cap(change.PlayerIcon.Trim(), PlayerTexts.MaxIcon);
+        var icon = PlayerTexts.Avatar(change.PlayerIcon);
         if (nick.Length > 0) account.Nick = nick;
         if (icon.Length > 0) account.Icon = icon;
         store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));

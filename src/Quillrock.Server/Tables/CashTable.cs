@@ -242,7 +242,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable
         var now = Clock.GetTimestamp();
         if (Clock.GetElapsedTime(m.LastChat, now) < ChatGap) { Error(session, ErrorTexts.ChatTooFast); return; }
         m.LastChat = now;
-        var content = chat.ChatContent.Length > services.ChatMaxLength ? chat.ChatContent[..services.ChatMaxLength] : chat.ChatContent;
+        var content = ClientText.CutWhole(ClientText.WithoutControls(chat.ChatContent), services.ChatMaxLength);
         var relayed = new Chat { ChatType = chat.ChatType, SendPlayer = m.PlayerId, ChatContent = content };
         relayed.RecvPlayer.Add(chat.RecvPlayer.Where(IsHere).Distinct().Take(seats.Length));
         var frame = FrameCodec.Encode(MsgType.response, (byte)ContactCode.chat, relayed);

@@ -67,6 +67,26 @@ public sealed class ToolsTests : IDisposable
         Assert.Same(icons[expected], handed);
     }
 
+    [Fact]
+    public void A_picture_on_another_host_than_the_content_server_is_not_fetched_and_shows_the_default_avatar()
+    {
+        using var server = new PictureServer();
+        var icons = new List<Sprite> { Sprite.Solid("touxiang/0", 2, 2, Color.White) };
+        Tools.defaultIcons = () => icons;
+        Tools.pictureHost = "content.invalid";
+        try
+        {
+            var avatar = new Image();
+            Tools.LoadSpriteByUrl(server.Url("small.png"), null, avatar);
+            Assert.Same(icons[0], avatar.Sprite);
+            Assert.Equal(0, server.Requests);
+        }
+        finally
+        {
+            Tools.pictureHost = null;
+        }
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://example.org/a.png")]
