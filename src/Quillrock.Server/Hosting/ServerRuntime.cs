@@ -29,7 +29,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
         NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
         Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
-            logs.CreateLogger<CashTable>(), clock, BetLatency));
+            logs.CreateLogger<CashTable>(), clock, BetLatency, Players));
     }
 
     /// <summary>The settings the server runs with.</summary>

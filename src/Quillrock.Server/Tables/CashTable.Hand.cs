@@ -469,7 +469,8 @@ public sealed partial class CashTable
         return info;
     }
 
-    static void SendProfile(Member m) => m.Session.Connection.Send(ContactCode.playerInfo, Profiles.Of(m.Account));
+    // To the player's connection now, which after a second login is not the one he sat down with.
+    void SendProfile(Member m) => services.Players.Send(m.PlayerId, ContactCode.playerInfo, Profiles.Of(m.Account));
 
     static string Seconds(TimeSpan t) => t.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
 }
