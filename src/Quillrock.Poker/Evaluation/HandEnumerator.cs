@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quillrock.Poker;
 
@@ -16,6 +19,16 @@ internal static unsafe class HandEnumerator
     private const int DrainEvery = FieldMask;
 
     private const int PairCount = 52 * 51 / 2;
+
+    /// <summary>Hands per vector step (eight 7-byte hands fit one 64-byte register) and vector steps per chunk.</summary>
+    private const int VectorHands = 8;
+    private const int VectorSteps = DrainEvery / VectorHands;
+
+    /// <summary>Per lane of the 64 bytes read for eight hands: the byte it takes, so each hand gets 8 lanes (its 7 codes, then a spare).</summary>
+    private static readonly Vector512<byte> spreadHands = Vector512.Create(Enumerable.Range(0, 64).Select(lane => (byte)(lane / 8 * 7 + Math.Min(lane % 8, 6))).ToArray());
+
+    /// <summary>Marks each hand's spare lane as code 63, which every key plane maps to 0.</summary>
+    private static readonly Vector512<byte> spareLanes = Vector512.Create(Enumerable.Range(0, 64).Select(lane => (byte)(lane % 8 == 7 ? 63 : 0)).ToArray());
 
     /// <summary>
     /// Evaluates every hand of seven distinct cards whose lowest card is at least <paramref name="lowestCard"/>
@@ -95,6 +108,12 @@ internal static unsafe class HandEnumerator
         {
             var h = start;
             var end = start + hands.Length / 7 * 7;
+            if (Avx512Vbmi.IsSupported && Avx512DQ.IsSupported)
+            {
+                // Each step reads eight bytes past its hands, so a chunk needs those too.
+                const int chunkBytes = 7 * VectorHands * VectorSteps;
+                for (; end - h >= chunkBytes + 8; h += chunkBytes) Drain(CountChunkVector(h, tables, tally), counts);
+            }
             while (h < end)
             {
                 var chunkEnd = h + Math.Min(end - h, 7 * DrainEvery);
@@ -135,6 +154,76 @@ internal static unsafe class HandEnumerator
         }
         return packed;
     }
+
+    /// <summary>
+    /// Counts 56 stored hands, eight at a time. Looking up each card's key on its own costs two loads per card,
+    /// and loads are what the one-hand loop waits on; here one byte shuffle looks up 64 cards in a byte plane
+    /// of the keys, and a sum of absolute differences adds each hand's eight lanes. The rank planes add up to
+    /// the hand's rank key sum, hashed with one multiply as the scalar keys are, and the suit planes to its suit
+    /// counts. The strength lookups stay scalar; flushes are mended afterwards.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static ulong CountChunkVector(byte* h, in SevenCardEvaluator.Tables tables, ulong* tally)
+    {
+        var planes = SevenCardEvaluator.KeyPlanes;
+        var rank0 = Vector512.Load(planes);
+        var rank1 = Vector512.Load(planes + 64);
+        var rank2 = Vector512.Load(planes + 128);
+        var suitsLow = Vector512.Load(planes + 192);
+        var suitsHigh = Vector512.Load(planes + 256);
+        var spread = spreadHands;
+        var spare = spareLanes;
+        var multiplier = Vector512.Create(SevenCardEvaluator.RankMultiplier);
+        var initial = Vector512.Create(SevenCardEvaluator.InitialKey);
+        var flushFlags = Vector512.Create(SevenCardEvaluator.FlushFlags);
+        var displacements = tables.Displacements;
+        var strengths = tables.Strengths;
+        var start = h;
+        var flushes = 0UL;
+        var packed = 0UL;
+        for (var step = 0; step < VectorSteps; step++, h += 7 * VectorHands)
+        {
+            var codes = Avx512Vbmi.PermuteVar64x8(Vector512.Load(h), spread) | spare;
+            var rankSum = PlaneSums(rank0, codes) + (PlaneSums(rank1, codes) << 8) + (PlaneSums(rank2, codes) << 16);
+            var suits = PlaneSums(suitsLow, codes) + (PlaneSums(suitsHigh, codes) << 8);
+            var key = ((rankSum * multiplier) << 16) + suits + initial;
+            // Lanes taken out through registers: read back from memory, a wide store makes each narrow load wait.
+            var low = key.GetLower();
+            var high = key.GetUpper();
+            var q0 = low.GetLower();
+            var q1 = low.GetUpper();
+            var q2 = high.GetLower();
+            var q3 = high.GetUpper();
+            packed += Tally(q0.ToScalar(), displacements, strengths, tally) + Tally(q0.GetElement(1), displacements, strengths, tally)
+                + Tally(q1.ToScalar(), displacements, strengths, tally) + Tally(q1.GetElement(1), displacements, strengths, tally)
+                + Tally(q2.ToScalar(), displacements, strengths, tally) + Tally(q2.GetElement(1), displacements, strengths, tally)
+                + Tally(q3.ToScalar(), displacements, strengths, tally) + Tally(q3.GetElement(1), displacements, strengths, tally);
+
+            flushes |= (Vector512.Equals(key & flushFlags, Vector512<ulong>.Zero).ExtractMostSignificantBits() ^ 0xFF) << (step * VectorHands);
+        }
+
+        // A few hands in a hundred hold a flush: mended once for the chunk, so the loop above has no branch to miss.
+        var keys = tables.CardKeys;
+        for (; flushes != 0; flushes &= flushes - 1)
+        {
+            var hand = start + 7 * BitOperations.TrailingZeroCount(flushes);
+            var key = HandKey(hand, keys);
+            var flush = SevenCardEvaluator.Flush(key, SuitBits(hand, tables.CardBits), tables.Flushes);
+            // Wraps below zero for a moment, but the total stays exact: the wrong count was added above.
+            packed += tally[(nuint)flush >> HandValue.CategoryShift] - Tally(key, displacements, strengths, tally);
+        }
+        return packed;
+    }
+
+    /// <summary>Per hand (eight byte lanes, one 64-bit lane of the result): the sum of the plane's bytes for its codes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<ulong> PlaneSums(Vector512<byte> plane, Vector512<byte> codes) =>
+        Avx512BW.SumAbsoluteDifferences(Avx512Vbmi.PermuteVar64x8(plane, codes), Vector512<byte>.Zero).AsUInt64();
+
+    /// <summary>The packed count of a hand without a flush, from its key.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Tally(ulong key, ushort* displacements, ushort* strengths, ulong* tally) =>
+        tally[(nuint)SevenCardEvaluator.NoFlush(key, displacements, strengths) >> HandValue.CategoryShift];
 
     /// <summary>Key of a stored hand, summed as a tree so it waits on three additions after the loads instead of seven.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

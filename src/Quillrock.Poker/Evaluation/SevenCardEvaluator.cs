@@ -38,7 +38,10 @@ internal static unsafe class SevenCardEvaluator
     public const ulong OneMoreCard = 0x1111;
 
     /// <summary>Bytes held by the lookup tables.</summary>
-    public const int TableBytes = BucketCount * 2 + SlotCount * 2 + FlushSlots * 2 + 52 * 8 * 2;
+    public const int TableBytes = BucketCount * 2 + SlotCount * 2 + FlushSlots * 2 + 52 * 8 * 2 + KeyPlaneCount * 64;
+
+    /// <summary>Byte tables in <see cref="KeyPlanes"/>: three for the rank key, two for the suit counts.</summary>
+    public const int KeyPlaneCount = 5;
 
     private static readonly RankHash rankHash = RankHash.Build();
 
@@ -47,6 +50,17 @@ internal static unsafe class SevenCardEvaluator
 
     /// <summary>Per card: its bit at suit * 16 + rank, to gather each suit's ranks.</summary>
     public static readonly ulong* CardBits = BuildCardBits();
+
+    /// <summary>
+    /// The card keys taken apart into byte tables of 64 entries (codes 52..63 give 0), so a vector byte
+    /// shuffle looks up 64 cards at once: planes 0..2 hold the bytes of the card's rank key (before hashing),
+    /// plane 3 holds 1 for a card of suit 0 and 16 for suit 1, plane 4 the same for suits 2 and 3. Summed per
+    /// hand, the planes give the rank key sum and the suit counts that make up the hand's key.
+    /// </summary>
+    public static readonly byte* KeyPlanes = BuildKeyPlanes();
+
+    /// <summary>The multiplier that hashes a hand's rank key sum into the top of its key.</summary>
+    public static ulong RankMultiplier => rankHash.Multiplier;
 
     private static readonly ushort* displacements = rankHash.Displacements;
 
@@ -133,6 +147,19 @@ internal static unsafe class SevenCardEvaluator
         var keys = Allocate<ulong>(52);
         for (var c = 0; c < 52; c++) keys[c] = HashedRankKey(rankKeyValues[c % 13], rankHash.Multiplier) + (1UL << (4 * (c / 13)));
         return keys;
+    }
+
+    private static byte* BuildKeyPlanes()
+    {
+        var planes = Allocate<byte>(KeyPlaneCount * 64);
+        for (var c = 0; c < 52; c++)
+        {
+            var rankKey = rankKeyValues[c % 13];
+            for (var b = 0; b < 3; b++) planes[b * 64 + c] = (byte)(rankKey >> (8 * b));
+            var suit = c / 13;
+            planes[(3 + suit / 2) * 64 + c] = (byte)(suit % 2 == 0 ? 1 : 16);
+        }
+        return planes;
     }
 
     private static ulong* BuildCardBits()

@@ -114,6 +114,19 @@ public class SevenCardEvaluatorTests
     }
 
     [Fact]
+    public unsafe void Key_planes_add_up_to_each_card_key_and_to_nothing_past_the_deck()
+    {
+        var planes = SevenCardEvaluator.KeyPlanes;
+        for (var code = 0; code < 64; code++)
+        {
+            var rankSum = planes[code] + ((ulong)planes[64 + code] << 8) + ((ulong)planes[128 + code] << 16);
+            var suits = planes[192 + code] + ((ulong)planes[256 + code] << 8);
+            var key = ((rankSum * SevenCardEvaluator.RankMultiplier) << 16) + suits;
+            Assert.Equal(code < 52 ? SevenCardEvaluator.CardKeys[code] : 0, key);
+        }
+    }
+
+    [Fact]
     public void Tables_stay_well_under_a_megabyte() =>
         Assert.InRange(SevenCardEvaluator.TableBytes, 1, 256 * 1024);
 }
