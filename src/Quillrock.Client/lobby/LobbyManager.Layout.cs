@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillrock.Client.Rewards;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
@@ -68,6 +69,16 @@ public partial class LobbyManager
     public Button btnShop = null!, btnOffers = null!, btnRate = null!;
     /// <summary>Down the left edge: daily bonus, prizes and the timed-bonus widget.</summary>
     public LobbyRow rowRewards = null!;
+    /// <summary>Open the daily-bonus and the prize panel.</summary>
+    public Button btnDailyBonus = null!, btnPrize = null!;
+    /// <summary>The timed bonus: its countdown and the way to the wheel.</summary>
+    public UITimeCollect timeCollect = null!;
+    /// <summary>The reward pictures and the show of a reward arriving.</summary>
+    public RewardManager rewardManager = null!;
+    /// <summary>The bonus wheel, the daily bonus and the level prize.</summary>
+    public BigBonusForm bigBonusForm = null!;
+    public UIDailyBonusPanel dailyBonusPanel = null!;
+    public UIPrizePanel prizePanel = null!;
     /// <summary>Down the right edge: rankings, friends, mail and share.</summary>
     public LobbyRow rowSocial = null!;
 
@@ -125,7 +136,16 @@ public partial class LobbyManager
                     (btnRate = Kit.Button(nameof(btnRate), "★", "Blue", default, new(80, 64), 34, onClick: () => Quillrock.Client.Store.RateApp.instance?.OpenLocalRateForm())),
                 },
             }),
-            (rowRewards = new LobbyRow { Name = nameof(rowRewards), Position = new(-550, 190), Step = new(0, -96), Capacity = 4 }),
+            (rowRewards = new LobbyRow
+            {
+                Name = nameof(rowRewards), Position = new(-550, 190), Step = new(0, -96), Capacity = 4,
+                Buttons =
+                {
+                    (btnDailyBonus = Kit.Button(nameof(btnDailyBonus), "DAILY\nBONUS", "Green", default, new(150, 84), 22, onClick: () => dailyBonusPanel.ShowPanel(true))),
+                    (btnPrize = Kit.Button(nameof(btnPrize), "LEVEL\nPRIZE", "Violet", default, new(150, 84), 22, onClick: () => prizePanel.ShowPanel(true))),
+                    (timeCollect = new UITimeCollect { Name = nameof(UITimeCollect) }),
+                },
+            }),
             (rowSocial = new LobbyRow
             {
                 Name = nameof(rowSocial), Position = new(550, 190), Step = new(0, -96), Capacity = 4,
@@ -142,6 +162,16 @@ public partial class LobbyManager
             (championshipPanel = new UIChampingshipPanel()),
             (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel) }),
             (playerSettingPanel = new UIPlayerSettingPanel { Name = nameof(playerSettingPanel) }),
+            (rewardManager = new RewardManager { Name = nameof(RewardManager) }),
+            (bigBonusForm = new BigBonusForm { Name = nameof(BigBonusForm) }),
+            (prizePanel = new UIPrizePanel { Name = nameof(UIPrizePanel) }),
+            // The daily panel opens over a mask put behind it in its own layer, so the mask covers the lobby.
+            new Node
+            {
+                Name = "dailyBonusLayer",
+                Size = new Vector2(Design.Width, Design.Height),
+                Children = { (dailyBonusPanel = new UIDailyBonusPanel { Name = nameof(UIDailyBonusPanel) }) },
+            },
             // The settings panel sits in its own layer, so the modal mask put behind it still covers the lobby.
             new Node
             {

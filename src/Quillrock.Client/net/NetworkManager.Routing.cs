@@ -1,6 +1,7 @@
 using System.Globalization;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using Quillrock.Client.Rewards;
 using Quillrock.Client.Table;
 using Quillrock.Protocol;
 using TexasHoldem;
@@ -44,8 +45,8 @@ public partial class NetworkManager
         Respond<PlayerStatsRsp>(ContactCode.playerDetailInfo, OnPlayerDetailInfo);
         Delayed<PlayerTimeout>(ContactCode.playerTimeout, m => m.Delaytime, TableRouting.OnPlayerTimeout);
         Respond<Chat>(ContactCode.chat, TableRouting.OnChat);
-        Unowned(ContactCode.SlotsInfo, "UITimeCollect");
-        Unowned(ContactCode.Slots, "UITimeCollect");
+        Respond<slotsinfo>(ContactCode.SlotsInfo, UITimeCollect.OnSlotsInfo);
+        Respond<slotsRsp>(ContactCode.Slots, m => UITimeCollect.instance?.ReceiveBonus(m));
         Unowned(ContactCode.BeFriend, "UIFriendPanel");
         Unowned(ContactCode.invite, "UIFriendPanel");
         Unowned(ContactCode.FriendList, "UIFriendPanel");
@@ -57,14 +58,15 @@ public partial class NetworkManager
         Unowned(ContactCode.HistoryDesk, "UIFriendPanel");
         Respond<PurchaseRsp>(ContactCode.Purchase, m => Store.IAPManager.instance?.OnPurchaseSuccess(m.GoodsId));
         Respond<TexasHoldem.PlayerInfo>(ContactCode.ModPlayerinfo, OnModPlayerinfo);
-        Unowned(ContactCode.Prize, "UIPrizePanel");
+        Respond<PrizeRsp>(ContactCode.Prize, m => UIPrizePanel.instance?.OnReceivePrize(m));
         Respond<SlotsBonus>(ContactCode.SlotsBonus, TableRouting.OnSlotsBonus);
-        Respond<Bonus>(ContactCode.Bonus, TableRouting.OnBonus);
+        Respond<TexasHoldem.Bonus>(ContactCode.Bonus, TableRouting.OnBonus);
         Respond<BlindsTimeout>(ContactCode.BlindsTimeout, TableRouting.OnBlindsTimeout);
         Respond<PlayerRank>(ContactCode.RankListInfo, m => Lobby.UIRankList.instance?.GetRankInfo(m));
         Respond<RoomList>(ContactCode.RoomListInfo, m => Lobby.UIChooseRoom.instance?.setRoomlist(m));
         // Remove-ads belongs to the account: the server says after each login whether it has it.
         Respond<AdFlag>(ContactCode.AdFlag, m => Session.GameData.instance.RemoveAdsFlag = m.AdFlag_ == "1" ? "1" : "0");
+        Respond<slotsinfo>(ContactCode.dailyBonus, UIDailyBonusPanel.OnDailyBonus);
 
         Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
         Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);

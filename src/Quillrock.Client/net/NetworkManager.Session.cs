@@ -79,6 +79,7 @@ public partial class NetworkManager
     {
         TipPanel.instance?.ShowTipPanelWithString(error.ErrorMessage_);
         AnimTool.instance?.ShowFullMask(false);
+        Rewards.UIDailyBonusPanel.instance?.OnRefused();
     }
 
     void OnPlayerInfo(TexasHoldem.PlayerInfo info)
@@ -119,6 +120,12 @@ public partial class NetworkManager
             return;
         }
         lobby.playerInfo?.ShowPanel(true, stats);
+        // Closing the wheel asks for the figures only to refresh the badge.
+        if (Rewards.BigBonusForm.instance is { isOnClose: true } wheel)
+        {
+            wheel.isOnClose = false;
+            return;
+        }
         lobby.ShowDetailInfo(stats);
     }
 

@@ -24,6 +24,22 @@ public static class KitArt
     /// <summary>Soft glow behind a reward.</summary>
     public const string Glow = "UI/Glow";
 
+    // Rewards.
+    /// <summary>The bonus wheel's disc of twelve slices, the first centred on the right.</summary>
+    public const string Wheel = "Rewards/Wheel";
+    /// <summary>The pointer above the wheel.</summary>
+    public const string WheelPointer = "Rewards/Pointer";
+    /// <summary>A collect point of the timed bonus, not reached / reached.</summary>
+    public const string CollectPoint = "Rewards/CollectPoint";
+    public const string CollectPointReached = "Rewards/CollectPointReached";
+    /// <summary>The check mark of a day taken.</summary>
+    public const string Check = "Rewards/Check";
+    /// <summary>Gift boxes: a prize, an extra-bet and an extra-eye reward, a reward of no kind.</summary>
+    public const string RewardGift = "Rewards/Gift";
+    public const string RewardExtraBet = "Rewards/ExtraBet";
+    public const string RewardExtraEye = "Rewards/ExtraEye";
+    public const string RewardNone = "Rewards/None";
+
     // The table.
     public const string Background = "Table/Background";
     public const string Felt = "Table/Felt";

@@ -105,6 +105,10 @@ public sealed partial class TipPanel : Node
         OpenPanel(rewardPanel);
     }
 
+    /// <summary>Shows a reward record with its kind's picture and either <paramref name="tip"/> or "×" and its short amount.</summary>
+    public void ShowRewardTipPanelWithString(Rewards.RewardData rewardData, string tip) =>
+        ShowRewardTipPanelWithString(rewardData.sprReward, rewardData.num, tip);
+
     /// <summary>Slides a banner in from the top for <paramref name="showTime"/> seconds; a new banner cuts the previous one short.</summary>
     public void ShowBannerTip(string tip, float showTime)
     {

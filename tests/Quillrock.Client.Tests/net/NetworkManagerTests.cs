@@ -229,7 +229,6 @@ public class NetworkManagerTests
     [InlineData(ContactCode.Token)]
     [InlineData(ContactCode.register)]
     [InlineData(ContactCode.playerConnectState)]
-    [InlineData(ContactCode.dailyBonus)]
     [InlineData(ContactCode.test)]
     [InlineData(ContactCode.testDeleteRoom)]
     [InlineData((ContactCode)45)]

@@ -19,7 +19,7 @@ public static class ArtCatalog
 
     /// <summary>Resource folders, so callers never spell them twice.</summary>
     public const string Cards = "Cards", Poker = "Poker", Chips = "Chips", Table = "Table", UI = "UI", Avatars = "touxiang",
-        Gifts = "Gift", Emotes = "Emote", EmoteAnims = "EmoteAnim", Clips = "Sound/Clip", Music = "Sound/Bgm";
+        Gifts = "Gift", Rewards = "Rewards", Emotes = "Emote", EmoteAnims = "EmoteAnim", Clips = "Sound/Clip", Music = "Sound/Bgm";
 
     static readonly object gate = new();
     static List<Sprite>? sprites;
@@ -115,6 +115,16 @@ public static class ArtCatalog
             Resources.Register("ui/sexMale", Add(list, $"{UI}/SexMale", 28, 28, () => ControlArt.SexIcon(28, 0)));
             Resources.Register("ui/sexFemale", Add(list, $"{UI}/SexFemale", 28, 28, () => ControlArt.SexIcon(28, 1)));
             Resources.Register("ui/sexNone", Add(list, $"{UI}/SexNone", 28, 28, () => ControlArt.SexIcon(28, 2)));
+
+            Add(list, $"{Rewards}/Wheel", 480, 480, () => RewardArt.Wheel(480, 12));
+            Add(list, $"{Rewards}/Pointer", 56, 72, () => RewardArt.Pointer(56, 72));
+            Add(list, $"{Rewards}/CollectPoint", 24, 24, () => RewardArt.CollectPoint(24, reached: false));
+            Add(list, $"{Rewards}/CollectPointReached", 24, 24, () => RewardArt.CollectPoint(24, reached: true));
+            Add(list, $"{Rewards}/Check", 40, 40, () => RewardArt.Check(40));
+            Add(list, $"{Rewards}/Gift", 96, 96, () => RewardArt.Gift(96, new SKColor(0xC8, 0x2F, 0x4A)));
+            Add(list, $"{Rewards}/ExtraBet", 96, 96, () => RewardArt.Gift(96, new SKColor(0x2E, 0xA0, 0x5C)));
+            Add(list, $"{Rewards}/ExtraEye", 96, 96, () => RewardArt.Gift(96, new SKColor(0x2F, 0x5F, 0xC8)));
+            Add(list, $"{Rewards}/None", 96, 96, () => RewardArt.Gift(96, new SKColor(0x6A, 0x6E, 0x82)));
 
             for (int i = 0; i < AvatarArt.Count; i++)
             {
