@@ -71,6 +71,10 @@ public partial class UITimeCollect : Node
         foreach (var child in collectPointTrans.Children)
             if (child is Image image) imgCollectPoint.Add(image);
         UpdateUI();
+        // The strip and the extra rate show the shared state (the default one until the server's arrives).
+        var days = int.Parse(slotsInfo.Logindays, CultureInfo.InvariantCulture);
+        ShowStrip(transDays, slotsInfo, days);
+        SetExtraRate(days);
     }
 
     protected override void OnDestroy()
