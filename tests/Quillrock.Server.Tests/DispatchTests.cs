@@ -10,7 +10,8 @@ public sealed class DispatchTests
     static readonly ContactCode[] Handled =
     [
         ContactCode.test, ContactCode.login, ContactCode.joinRoom, ContactCode.bet, ContactCode.playerAction,
-        ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.ModPlayerinfo, ContactCode.Token, ContactCode.RoomListInfo, ContactCode.Purchase,
+        ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.Slots, ContactCode.ModPlayerinfo, ContactCode.Prize, ContactCode.Token,
+        ContactCode.RoomListInfo, ContactCode.Purchase, ContactCode.dailyBonus,
     ];
 
     [Fact]

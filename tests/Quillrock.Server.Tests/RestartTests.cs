@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
 using Quillrock.Protocol;
@@ -8,7 +6,7 @@ using TexasHoldem;
 
 namespace Quillrock.Server.Tests;
 
-public sealed partial class RestartTests
+public sealed class RestartTests
 {
     [Fact]
     public async Task A_second_login_after_a_restart_finds_the_same_coins()
@@ -52,9 +50,9 @@ public sealed partial class RestartTests
         {
             await using var p = await server.LoginAsync("0crashw");
             Assert.Equal("50250", p.Profile.PlayerGoldcoin);
-            Assert.Equal(50_250, LedgerSum(db, accountId));
+            Assert.Equal(50_250, Ledger.Sum(db, accountId));
         }
-        Forget(dir);
+        Ledger.Forget(dir);
     }
 
     [Fact]
@@ -74,9 +72,9 @@ public sealed partial class RestartTests
             var returned = await store.ReturnTableChipsAsync();
             Assert.Equal([("1001", 5_400L), ("1002", 10_000L)], returned.Select(r => (r.DeskId, r.Chips)).OrderBy(r => r.DeskId));
         }
-        Assert.Equal(50_400, Balance(db, id));
-        Assert.Equal(50_400, LedgerSum(db, id));
-        Forget(dir);
+        Assert.Equal(50_400, Ledger.Balance(db, id));
+        Assert.Equal(50_400, Ledger.Sum(db, id));
+        Ledger.Forget(dir);
     }
 
     [Fact]
@@ -110,75 +108,7 @@ public sealed partial class RestartTests
             Assert.Contains(coins - 45_000, stacks);
             second.Kill();
         }
-        Assert.Equal(LedgerSum(Path.Combine(dir, "quillrock.db"), accountId), Balance(Path.Combine(dir, "quillrock.db"), accountId));
-        Forget(dir);
-    }
-
-    static void Forget(string dir)
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    static long LedgerSum(string db, long account) => Query(db, "SELECT SUM(delta) FROM ledger WHERE account_id=$a", account);
-
-    static long Balance(string db, long account) => Query(db, "SELECT coins FROM accounts WHERE id=$a", account);
-
-    static long Query(string db, string sql, long account)
-    {
-        using var c = new SqliteConnection($"Data Source={db};Pooling=False");
-        c.Open();
-        using var q = c.CreateCommand();
-        q.CommandText = sql;
-        q.Parameters.AddWithValue("$a", account);
-        return (long)q.ExecuteScalar()!;
-    }
-
-    /// <summary>The server as its own process, so it can be killed without warning.</summary>
-    sealed partial class ServerProcess : IDisposable
-    {
-        readonly Process process;
-        public int MasterPort { get; private set; }
-
-        ServerProcess(Process process) => this.process = process;
-
-        public static async Task<ServerProcess> StartAsync(string dir)
-        {
-            var dll = Path.Combine(AppContext.BaseDirectory, "Quillrock.Server.dll");
-            var info = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { dll, "--data-dir", dir, "--master-port", "0", "--game-port", "0", "--http-port", "0", "--bots", "on", "--pacing", "quick" },
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
-            var server = new ServerProcess(Process.Start(info)!);
-            var ready = DateTime.UtcNow.AddSeconds(30);
-            while (DateTime.UtcNow < ready)
-            {
-                var line = await server.process.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken);
-                if (line is null) break;
-                if (MasterLine().Match(line) is { Success: true } m) server.MasterPort = int.Parse(m.Groups[1].Value);
-                if (line.Contains("HTTP listening", StringComparison.Ordinal)) break;
-            }
-            Assert.NotEqual(0, server.MasterPort);
-            // Keep draining the output so the child never blocks on a full pipe.
-            _ = server.process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-            _ = server.process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            return server;
-        }
-
-        public void Kill()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-
-        public void Dispose()
-        {
-            Kill();
-            process.Dispose();
-        }
-
-        [GeneratedRegex(@"Master listening on [^:]+:(\d+)")]
-        private static partial Regex MasterLine();
+        Assert.Equal(Ledger.Sum(Path.Combine(dir, "quillrock.db"), accountId), Ledger.Balance(Path.Combine(dir, "quillrock.db"), accountId));
+        Ledger.Forget(dir);
     }
 }

@@ -44,6 +44,10 @@ public static class ErrorTexts
     public const string NoLevelPrize = "There is no level prize to collect yet.";
     public const string VideoLimit = "You have collected every video reward for today. Come back tomorrow.";
     public const string VideoTooSoon = "The next video reward is not ready yet.";
+    public const string PrizeTypeTooLong = "That prize request is too long.";
+    public const string UnknownPrize = "There is no such prize.";
+    public const string RewardFailed = "Your reward could not be saved. Please try again.";
+    public const string RewardTaken = "You have collected this reward already.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";
     public const string StoreNotAvailable = "The store is not available.";

@@ -13,6 +13,7 @@ public static class GameRequests
     {
         var shop = new ShopRequests(runtime.Wallet, runtime.Store, SandboxReceipt.KeyFromSetting(runtime.Options.SandboxStoreKey), log);
         login.LoggedIn += session => _ = shop.AnnounceAdFlagAsync(session);
+        login.LoggedIn += session => _ = runtime.Rewards.VisitAsync(session);
         return new(
         [
             .. login.Rows,
@@ -20,6 +21,7 @@ public static class GameRequests
             .. new ProfileRequests(runtime.Store).Rows,
             .. new StatsRequests(runtime.Store, runtime.Accounts, runtime.Bots).Rows,
             .. shop.Rows,
+            .. runtime.Rewards.Rows,
         ]);
     }
 }

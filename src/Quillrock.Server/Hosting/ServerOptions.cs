@@ -1,3 +1,4 @@
+using Quillrock.Server.Rewards;
 using System.Net;
 
 namespace Quillrock.Server.Hosting;
@@ -82,6 +83,9 @@ public sealed record ServerOptions
 
     /// <summary>The clock of tables, sessions, idle sweeps and stored times; tests run a fake one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The free rewards: reward days' time zone, wheel interval and weights, daily and prize amounts.</summary>
+    public RewardSettings Rewards { get; init; } = new();
 
     /// <summary>Delays of the table: turn clocks, pauses that leave the client its animations, bot think times.</summary>
     public TablePacing Pacing { get; init; } = TablePacing.Normal;

@@ -4,6 +4,7 @@ using Quillrock.Server.Bots;
 using Quillrock.Server.Game;
 using Quillrock.Server.Master;
 using Quillrock.Server.Net;
+using Quillrock.Server.Rewards;
 using Quillrock.Server.Storage;
 using Quillrock.Server.Tables;
 
@@ -28,6 +29,8 @@ public sealed class ServerRuntime : IAsyncDisposable
         Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>(), clock);
         Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
         NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
+        Rewards = new RewardRequests(new RewardRules(options.Rewards, clock), new RewardBook(store), Wallet, store, logs.CreateLogger<RewardRequests>());
+        RewardDays = new RewardDays(Rewards.Rules, clock, Players, Rewards);
         Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
             logs.CreateLogger<CashTable>(), clock, BetLatency, Players));
     }
@@ -60,6 +63,10 @@ public sealed class ServerRuntime : IAsyncDisposable
     public AddressLimiter NewAccounts { get; }
     /// <summary>Idle connection sweeper.</summary>
     public IdleSweeper Idle { get; }
+    /// <summary>The free rewards' requests and the states they send.</summary>
+    public RewardRequests Rewards { get; }
+    /// <summary>Sends the new day's reward states to every player online at midnight.</summary>
+    public RewardDays RewardDays { get; }
     /// <summary>Open cash tables.</summary>
     public TableDirectory Tables { get; }
     /// <summary>Time from a bet arriving to its answer being queued.</summary>
@@ -71,6 +78,7 @@ public sealed class ServerRuntime : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Idle.DisposeAsync().ConfigureAwait(false);
+        await RewardDays.DisposeAsync().ConfigureAwait(false);
         await Faults.DisposeAsync().ConfigureAwait(false);
         await Task.WhenAll(Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
         await Store.FlushAsync().ConfigureAwait(false);

@@ -5,7 +5,7 @@ namespace Quillrock.Server.Storage;
 /// Writes are queued and applied in order, each in one transaction with the change that causes it,
 /// so no caller (least of all a table) waits for the disk.
 /// </summary>
-public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IShopStore, IAsyncDisposable
+public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IShopStore, IRewardStore, IAsyncDisposable
 {
     /// <summary>Finds the account of a player code, or creates it with the given profile and starting coins.</summary>
     Task<AccountRecord> FindOrCreateAccountAsync(NewAccount account);

@@ -62,6 +62,7 @@ public sealed partial class SqliteGameStore : IGameStore
         SocialSchema.Create(db);
         TournamentRecords.CreateSchema(db);
         ShopRecords.CreateSchema(db);
+        RewardRecords.CreateSchema(db);
         // The key of a grant or purchase: a second row with the same key is refused by the index itself.
         if (Count("SELECT COUNT(*) FROM pragma_table_info('ledger') WHERE name='grant_key'") == 0)
             Exec("ALTER TABLE ledger ADD COLUMN grant_key TEXT;");
@@ -250,6 +251,9 @@ public sealed partial class SqliteGameStore : IGameStore
                 return default;
             case TournamentWrite t:
                 TournamentRecords.Apply(tx, t, at);
+                return default;
+            case RewardStateWrite r:
+                RewardRecords.Write(tx, r);
                 return default;
             default:
                 throw new ArgumentException($"Unknown change {write.GetType().Name}");
