@@ -47,7 +47,7 @@ public sealed class RulesTests
     public void A_put_in_amount_maps_onto_an_action(long call, bool canBet, bool canRaise, long min, long stack, long amount, PlayerAction action, long put, string? refusal)
     {
         var legal = Legal(call, canBet, canRaise, min, stack) with { CanAllIn = canBet || canRaise || stack <= call };
-        Assert.Equal((action, put, refusal), CashTable.Interpret(legal, amount, visibleCall: call));
+        Assert.Equal((action, put, refusal), BetAmounts.Interpret(legal, amount, visibleCall: call));
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class RulesTests
     public void Behind_a_short_big_blind_the_visible_call_is_taken_as_the_call(long visibleCall, long call, PlayerAction action, long put)
     {
         var legal = Legal(call, false, true, call + 100, 1000) with { CanAllIn = true };
-        Assert.Equal((action, put, (string?)null), CashTable.Interpret(legal, visibleCall, visibleCall));
+        Assert.Equal((action, put, (string?)null), BetAmounts.Interpret(legal, visibleCall, visibleCall));
     }
 
     [Theory]

@@ -1,33 +1,28 @@
 using System.Globalization;
 using Quillrock.Poker;
 using Quillrock.Protocol;
-using Quillrock.Server.Accounts;
 using Quillrock.Server.Bots;
 using Quillrock.Server.Game;
-using Quillrock.Server.Net;
-using Quillrock.Server.Storage;
 using Quillrock.Server.Hosting;
+using Quillrock.Server.Net;
 using TexasHoldem;
 
 namespace Quillrock.Server.Tables;
 
 /// <summary>
-/// One cash table as an actor: its seats, its watchers, the running hand and its timers. Everything here runs
-/// in the table's mailbox; sessions post requests with the methods below and get their answers as frames.
-/// Coins move between an account and the table only here, each move recorded with its cause.
+/// One cash table as an actor: its seats, its watchers and the rules of sitting, standing and buying in around a
+/// <see cref="HandCycle{T}"/> that plays the hands. Everything here runs in the table's mailbox; sessions post
+/// requests with the methods below and get their answers as frames. Coins move between an account and the table
+/// only here, through the wallet, and a player hears of them once they are committed.
 /// </summary>
-public sealed partial class CashTable : Hosting.Actor, ITable
+public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
 {
     /// <summary>A human at the table, watching or seated.</summary>
-    sealed class Member(PlayerSession session, bool recharge, bool buyInMax)
+    sealed class Member(PlayerSession session, bool recharge, bool buyInMax) : TableMember(session)
     {
-        public PlayerSession Session = session;
         public bool Recharge = recharge;
         public bool BuyInMax = buyInMax;
-        public bool Connected = true;
         public long LastChat = long.MinValue / 2;
-        public PlayerAccount Account => Session.Account;
-        public string PlayerId => Session.PlayerId;
     }
 
     /// <summary>An occupied seat: a member or a bot, and the chips in front of it.</summary>
@@ -47,17 +42,13 @@ public sealed partial class CashTable : Hosting.Actor, ITable
     }
 
     readonly TableServices services;
-    readonly Dictionary<string, Member> members = [];
+    readonly TableAudience<Member> audience;
+    readonly HandCycle<Member> cycle;
     readonly Seat?[] seats;
-    HandEngine? hand;
-    HandNarrator? narrator;
-    long handNumber;
     int buttonSeat;
-    ITimer? turnTimer, stepTimer, nextHandTimer, botTimer;
-    long turnEpoch;
-    readonly Queue<Step> timeline = new();
-    BetInfo? lastState;
+    ITimer? botTimer;
     volatile int seatedCount, humanCount;
+    volatile bool playing;
 
     /// <summary>Opens an empty table.</summary>
     public CashTable(string deskId, TableKind kind, TableServices services) : base(services.Log, services.Clock)
@@ -66,6 +57,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable
         Kind = kind;
         this.services = services;
         seats = new Seat?[kind.Seats];
+        audience = new TableAudience<Member>(Post);
+        cycle = new HandCycle<Member>(this, audience, After, services.Pacing, services.Log, deskId);
     }
 
     /// <summary>The table's id on the wire.</summary>
@@ -87,13 +80,13 @@ public sealed partial class CashTable : Hosting.Actor, ITable
 
     DeskInfo ITable.Describe() => Describe();
 
-    /// <summary>The table's settings as the client records them.</summary>
+    /// <summary>The table's settings as the client records them (whether a hand runs is published by the mailbox).</summary>
     public DeskInfo Describe(bool recharge = true, bool buyInMax = true) => new()
     {
         DeskId = DeskId,
         LittleBlinds = Requests.Text(Kind.SmallBlind),
         MaxPlayer = Requests.Text(Kind.Seats),
-        DeskStatus = hand is null ? "0" : "1",
+        DeskStatus = playing ? "1" : "0",
         IsRecharge = recharge ? "1" : "0",
         IsBuyInMax = buyInMax ? "1" : "0",
         FastMode = Kind.Fast ? "1" : "0",
@@ -101,19 +94,18 @@ public sealed partial class CashTable : Hosting.Actor, ITable
 
     // ---- requests (called from sessions; each runs in the mailbox) ----
 
-    /// <summary>A player enters the table (as a watcher); a player already here is re-attached to his new connection.</summary>
+    /// <inheritdoc />
     public void Join(PlayerSession session, bool recharge, bool buyInMax) => Post(() =>
     {
-        if (members.TryGetValue(session.PlayerId, out var m))
+        if (audience.TryGet(session.PlayerId, out var m))
         {
             m.Session = session;
-            m.Connected = true;
             (m.Recharge, m.BuyInMax) = (recharge, buyInMax);
         }
         else
         {
             m = new Member(session, recharge, buyInMax);
-            members[session.PlayerId] = m;
+            audience.Add(m);
         }
         if (SeatOf(m) is { } back)
         {
@@ -123,37 +115,33 @@ public sealed partial class CashTable : Hosting.Actor, ITable
             back.Timeouts = 0;
             Recount();
         }
-        session.Connection.Send(ContactCode.joinRoom, new JoinRsp { RspMsg = DeskId });
-        session.Connection.Send(ContactCode.roomInfo, RoomInfoFor(m));
-        if (hand is not null && lastState is not null) SendCurrent(m, lastState);
+        audience.Send(session, ContactCode.joinRoom, new JoinRsp { RspMsg = DeskId });
+        audience.Send(session, ContactCode.roomInfo, RoomInfoFor(m));
+        cycle.ShowCurrent(m);
     });
 
-    /// <summary>
-    /// A player leaves the table: stands up (chips back to coins) and is out of the room. <paramref name="answer"/>
-    /// is false when he moves straight on to another table, so his client does not return to the lobby.
-    /// </summary>
+    /// <inheritdoc />
     public void Leave(PlayerSession session, bool answer = true) => Post(() =>
     {
-        if (!members.TryGetValue(session.PlayerId, out var m) || m.Session != session)
+        if (!audience.TryGet(session.PlayerId, out var m) || m.Session != session)
         {
             if (answer) Error(session, ErrorTexts.NotAtTable);
             return;
         }
-        if (answer) session.Connection.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "2" });
-        members.Remove(m.PlayerId);
+        if (answer) audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "2" });
+        audience.Remove(m.PlayerId);
         if (SeatOf(m) is { } seat) StandUp(seat, leave: true);
     });
 
-    /// <summary>The connection of a member ended; his seat is given up at the end of the hand.</summary>
+    /// <inheritdoc />
     public void Disconnected(PlayerSession session) => Post(() =>
     {
-        if (!members.TryGetValue(session.PlayerId, out var m) || m.Session != session) return;
-        m.Connected = false;
-        members.Remove(m.PlayerId);
+        if (!audience.TryGet(session.PlayerId, out var m) || m.Session != session) return;
+        audience.Remove(m.PlayerId);
         if (SeatOf(m) is { } seat) StandUp(seat, leave: true);
     });
 
-    /// <summary>Sit down at <paramref name="seatText"/> buying in for <paramref name="amountText"/> coins.</summary>
+    /// <inheritdoc />
     public void Sit(PlayerSession session, string seatText, string amountText) => Post(() =>
     {
         if (Refuse(session, out var m)) return;
@@ -171,30 +159,31 @@ public sealed partial class CashTable : Hosting.Actor, ITable
             Error(session, string.Format(CultureInfo.InvariantCulture, ErrorTexts.BuyInRange, min, max));
             return;
         }
-        if (!services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "buy-in", out _))
+        if (!services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "buy-in", out var committed))
         {
             Error(session, ErrorTexts.NotEnoughCoins);
             return;
         }
+        audience.HoldUntil(committed);
         seats[number - 1] = new Seat(number, m, null, amount);
         Recount();
-        session.Connection.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "1", SeatNumber = seatText, Goldcoin = amountText });
+        audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "1", SeatNumber = seatText, Goldcoin = amountText });
         SendProfile(m);
         BroadcastRoomInfo();
         ScheduleBots();
         MaybeStartHand();
     });
 
-    /// <summary>Stand up: chips go back to coins (at the end of the hand when the player is in one).</summary>
+    /// <inheritdoc />
     public void Stand(PlayerSession session) => Post(() =>
     {
         if (Refuse(session, out var m)) return;
         if (SeatOf(m) is not { } seat) { Error(session, ErrorTexts.NotSeated); return; }
-        session.Connection.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
+        audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
         StandUp(seat, leave: false);
     });
 
-    /// <summary>A betting action of the player at his turn.</summary>
+    /// <inheritdoc />
     public void Bet(PlayerSession session, string betType, string amountText)
     {
         var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -204,36 +193,13 @@ public sealed partial class CashTable : Hosting.Actor, ITable
     void PlaceBet(PlayerSession session, string betType, string amountText, long arrived)
     {
         if (Refuse(session, out var m)) return;
-        var seat = SeatOf(m);
-        if (hand is null || narrator is null || seat is null || !narrator.IsInHand(m.PlayerId) || seat.StandPending)
-        {
-            Error(session, ErrorTexts.NotInHand);
-            return;
-        }
-        if (!IsTurnAnnounced(seat.Number)) { Error(session, ErrorTexts.NotYourTurn); RestoreControls(m); return; }
-        var legal = hand.GetLegalActions()!;
-        string? refusal = null;
-        var (action, put) = (PlayerAction.Fold, 0L);
-        if (betType == "1")
-        {
-            // An empty amount is a check, as the client leaves it out when it is zero.
-            if (Requests.TryAmount(amountText.Length == 0 ? "0" : amountText, out var amount))
-                (action, put, refusal) = Interpret(legal, amount, narrator.VisibleCall(m.PlayerId));
-            else refusal = ErrorTexts.BadNumber;
-        }
-        else if (betType != "0") refusal = ErrorTexts.UnknownBetType;
-        if (refusal is not null)
-        {
-            Error(session, refusal);
-            RestoreControls(m);
-            return;
-        }
+        if (SeatOf(m) is not { } seat || seat.StandPending) { Error(session, ErrorTexts.NotInHand); return; }
+        if (!cycle.Bet(m, seat.Number, betType, amountText)) return;
         seat.Timeouts = 0;
-        Act(seat, action, put, actorId: m.PlayerId);
         services.BetLatency.Record(arrived);
     }
 
-    /// <summary>Table chat from a member, relayed to everyone at the table (the sender too).</summary>
+    /// <inheritdoc />
     public void Chat(PlayerSession session, Chat chat) => Post(() =>
     {
         if (Refuse(session, out var m)) return;
@@ -245,32 +211,30 @@ public sealed partial class CashTable : Hosting.Actor, ITable
         var content = ClientText.CutWhole(ClientText.WithoutControls(chat.ChatContent), services.ChatMaxLength);
         var relayed = new Chat { ChatType = chat.ChatType, SendPlayer = m.PlayerId, ChatContent = content };
         relayed.RecvPlayer.Add(chat.RecvPlayer.Where(IsHere).Distinct().Take(seats.Length));
-        var frame = FrameCodec.Encode(MsgType.response, (byte)ContactCode.chat, relayed);
-        foreach (var member in members.Values) member.Session.Connection.Enqueue(frame);
+        audience.SendAll(ContactCode.chat, relayed);
     });
 
-    /// <summary>Shutting down: every seat's chips go back to their owners now (a running hand is called off).</summary>
+    /// <inheritdoc />
     public Task CloseAsync()
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = new TaskCompletionSource<Task>(TaskCreationOptions.RunContinuationsAsynchronously);
         Post(() =>
         {
-            CancelTimers();
-            hand = null;
-            narrator = null;
+            CancelBots();
+            cycle.Stop();
+            playing = false;
             foreach (var s in seats.OfType<Seat>().ToList()) Vacate(s);
-            done.SetResult();
+            // Done once the players have heard of their coins, which is after the cash-outs are on disk.
+            done.SetResult(audience.Released());
         });
-        return done.Task;
+        return done.Task.Unwrap();
     }
 
-    /// <summary>Sum of all chips at the table; for tests and checks.</summary>
+    /// <inheritdoc />
     public Task<long> CountChipsAsync()
     {
         var done = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Post(() => done.SetResult(hand is null
-            ? seats.OfType<Seat>().Sum(s => s.Stack)
-            : seats.OfType<Seat>().Where(s => !narrator!.IsInHand(s.PlayerId)).Sum(s => s.Stack) + hand.Players.Sum(p => p.Stack) + hand.TotalPot));
+        Post(() => done.SetResult(seats.OfType<Seat>().Where(s => !cycle.IsInHand(s.PlayerId)).Sum(s => s.Stack) + cycle.ChipsInPlay));
         return done.Task;
     }
 
@@ -278,14 +242,14 @@ public sealed partial class CashTable : Hosting.Actor, ITable
 
     bool Refuse(PlayerSession session, out Member member)
     {
-        if (members.TryGetValue(session.PlayerId, out member!) && member.Session == session) return false;
+        if (audience.TryGet(session.PlayerId, out member) && member.Session == session) return false;
         Error(session, ErrorTexts.NotAtTable);
         return true;
     }
 
-    static void Error(PlayerSession session, string text) => session.Connection.Send(ContactCode.errorMsg, Requests.Error(text));
+    void Error(PlayerSession session, string text) => audience.Send(session, ContactCode.errorMsg, Requests.Error(text));
 
-    bool IsHere(string playerId) => members.ContainsKey(playerId) || seats.Any(s => s?.PlayerId == playerId);
+    bool IsHere(string playerId) => audience.Contains(playerId) || seats.Any(s => s?.PlayerId == playerId);
 
     Seat? SeatOf(Member m) => seats.FirstOrDefault(s => s?.Human?.PlayerId == m.PlayerId);
 
@@ -293,32 +257,5 @@ public sealed partial class CashTable : Hosting.Actor, ITable
     {
         seatedCount = seats.Count(s => s is not null);
         humanCount = seats.Count(s => s?.Human is not null && !s.StandPending);
-    }
-
-    /// <summary>
-    /// Maps a client's "put in this many chips" onto an action of the poker core and the amount to give it, or a
-    /// refusal text. <paramref name="visibleCall"/> is the call the client could see; when a short big blind makes
-    /// the real call larger, the client's check or call is taken as the call it meant (it cannot offer anything else).
-    /// </summary>
-    public static (PlayerAction Action, long Amount, string? Refusal) Interpret(LegalActions legal, long amount, long visibleCall)
-    {
-        (PlayerAction, long, string?) Call() => legal.CallAmount >= legal.AllInAmount
-            ? (PlayerAction.AllIn, legal.AllInAmount, null)
-            : (PlayerAction.Call, legal.CallAmount, null);
-        (PlayerAction, long, string?) No(string why) => (PlayerAction.Fold, 0, why);
-
-        if (amount == visibleCall && visibleCall < legal.CallAmount) return Call();
-        if (amount == 0) return legal.CanCheck ? (PlayerAction.Check, 0, null) : No(ErrorTexts.CannotCheck);
-        if (amount > legal.AllInAmount) return No(ErrorTexts.BetTooLarge);
-        if (amount == legal.AllInAmount && legal.CanAllIn) return (PlayerAction.AllIn, amount, null);
-        if (amount == legal.CallAmount) return Call();
-        if (amount < legal.CallAmount || (amount < legal.MinAmount && (legal.CanBet || legal.CanRaise)))
-        {
-            var least = legal.CanBet || legal.CanRaise ? legal.MinAmount : legal.CallAmount;
-            return No(string.Format(CultureInfo.InvariantCulture, ErrorTexts.BetTooSmall, legal.CallAmount, least));
-        }
-        if (legal.CanBet) return (PlayerAction.Bet, amount, null);
-        if (legal.CanRaise) return (PlayerAction.Raise, amount, null);
-        return No(ErrorTexts.CannotRaise);
     }
 }

@@ -27,19 +27,19 @@ public sealed class TableDirectory
     }
 
     /// <summary>Every open table, in the order they were opened.</summary>
-    public IReadOnlyList<CashTable> All
+    public IReadOnlyList<ITable> All
     {
         get { lock (gate) return tables.ToArray(); }
     }
 
     /// <summary>A table by its id, or null.</summary>
-    public CashTable? Find(string deskId)
+    public ITable? Find(string deskId)
     {
         lock (gate) return byId.GetValueOrDefault(deskId);
     }
 
     /// <summary>A table of <paramref name="kind"/> with a free seat, preferring one where people already play; opens one if none.</summary>
-    public CashTable FindOrOpen(TableKind kind)
+    public ITable FindOrOpen(TableKind kind)
     {
         lock (gate)
         {
@@ -52,7 +52,7 @@ public sealed class TableDirectory
     }
 
     /// <summary>The table a quick seat gives a player with <paramref name="coins"/>: normal speed, nine seats, stakes he can afford.</summary>
-    public CashTable QuickSeat(long coins) => FindOrOpen(new TableKind(Stakes.QuickSeatBlind(coins), 9, false));
+    public ITable QuickSeat(long coins) => FindOrOpen(new TableKind(Stakes.QuickSeatBlind(coins), 9, false));
 
     /// <summary>The room list: the open cash tables with their seated counts.</summary>
     public RoomList RoomList() => RoomListing.Build(All.Select(t => (t.Describe(), t.SeatedCount)));

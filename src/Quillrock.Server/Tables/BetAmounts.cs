@@ -1,0 +1,36 @@
+using System.Globalization;
+using Quillrock.Poker;
+using Quillrock.Server.Game;
+
+namespace Quillrock.Server.Tables;
+
+/// <summary>How the amount a client puts in reads as an action of the poker core.</summary>
+public static class BetAmounts
+{
+    /// <summary>
+    /// Maps a client's "put in this many chips" onto an action of the poker core and the amount to give it, or a
+    /// refusal text. <paramref name="visibleCall"/> is the call the client could see; when a short big blind makes
+    /// the real call larger, the client's check or call is taken as the call it meant (it cannot offer anything else).
+    /// </summary>
+    public static (PlayerAction Action, long Amount, string? Refusal) Interpret(LegalActions legal, long amount, long visibleCall)
+    {
+        (PlayerAction, long, string?) Call() => legal.CallAmount >= legal.AllInAmount
+            ? (PlayerAction.AllIn, legal.AllInAmount, null)
+            : (PlayerAction.Call, legal.CallAmount, null);
+        (PlayerAction, long, string?) No(string why) => (PlayerAction.Fold, 0, why);
+
+        if (amount == visibleCall && visibleCall < legal.CallAmount) return Call();
+        if (amount == 0) return legal.CanCheck ? (PlayerAction.Check, 0, null) : No(ErrorTexts.CannotCheck);
+        if (amount > legal.AllInAmount) return No(ErrorTexts.BetTooLarge);
+        if (amount == legal.AllInAmount && legal.CanAllIn) return (PlayerAction.AllIn, amount, null);
+        if (amount == legal.CallAmount) return Call();
+        if (amount < legal.CallAmount || (amount < legal.MinAmount && (legal.CanBet || legal.CanRaise)))
+        {
+            var least = legal.CanBet || legal.CanRaise ? legal.MinAmount : legal.CallAmount;
+            return No(string.Format(CultureInfo.InvariantCulture, ErrorTexts.BetTooSmall, legal.CallAmount, least));
+        }
+        if (legal.CanBet) return (PlayerAction.Bet, amount, null);
+        if (legal.CanRaise) return (PlayerAction.Raise, amount, null);
+        return No(ErrorTexts.CannotRaise);
+    }
+}

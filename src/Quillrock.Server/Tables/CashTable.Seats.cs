@@ -1,0 +1,259 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Quillrock.Poker;
+using Quillrock.Protocol;
+using Quillrock.Server.Accounts;
+using Quillrock.Server.Game;
+using Quillrock.Server.Net;
+using Quillrock.Server.Storage;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tables;
+
+// The cash table's rules around the hand cycle: who is dealt in, what a finished hand books, re-buys, standing
+// up, bots, and the room as its members see it.
+public sealed partial class CashTable
+{
+    void MaybeStartHand()
+    {
+        if (cycle.Running || cycle.Pausing) return;
+        StartHand();
+    }
+
+    void StartHand()
+    {
+        if (cycle.Running) return;
+        var players = seats.OfType<Seat>().Where(s => s.Stack > 0 && !s.StandPending).ToList();
+        if (players.Count < 2 || !players.Any(s => s.Human is not null)) return;
+
+        var after = players.FirstOrDefault(s => s.Number > buttonSeat) ?? players[0];
+        buttonSeat = after.Number;
+        HandEngine engine;
+        try
+        {
+            engine = HandEngine.Start(players.Select(s => new SeatStack(s.Number, s.Stack)).ToList(), buttonSeat, Kind.SmallBlind, Deck.Shuffled());
+        }
+        catch (ArgumentException e)
+        {
+            services.Log.LogError(e, "Table {Desk} could not start a hand", DeskId);
+            return;
+        }
+        playing = true;
+        cycle.Start(players.Select(s => new HandSeat(s.Number, s.PlayerId, s.Stack, s.Bot)).ToList(), engine, Kind.BigBlind, TurnTime);
+    }
+
+    // ---- what the hand cycle asks ----
+
+    bool IHandTable.IsAway(int seat) => seats[seat - 1]!.StandPending;
+
+    void IHandTable.TimedOut(int seatNumber)
+    {
+        var seat = seats[seatNumber - 1]!;
+        seat.Timeouts++;
+        if (seat.Timeouts >= 2 && seat.Human is not null)
+        {
+            // Away from the keyboard: sit him out at the end of this hand, his chips go back to his coins.
+            seat.StandPending = seat.SatOut = true;
+            Recount();
+        }
+    }
+
+    IEnumerable<(string PlayerId, long Stack)> IHandTable.Outsiders()
+    {
+        if (!cycle.Running) yield break;
+        foreach (var seat in seats)
+            if (seat is not null && !cycle.IsInHand(seat.PlayerId)) yield return (seat.PlayerId, seat.Stack);
+    }
+
+    void IHandTable.HandCalledOff()
+    {
+        playing = false;
+        BroadcastRoomInfo();
+    }
+
+    void IHandTable.NextHandDue() => StartHand();
+
+    void IHandTable.HandOver(HandResult result, long handNumber)
+    {
+        playing = false;
+        // The stacks change together and first, so nothing after this can leave a hand half paid.
+        foreach (var p in result.Players) seats[p.Seat - 1]!.Stack = p.EndStack;
+        var played = new List<SeatResult>();
+        var humansInHand = new List<Member>();
+        foreach (var p in result.Players)
+        {
+            var seat = seats[p.Seat - 1]!;
+            var won = p.Net > 0;
+            var rank = p.Shown ? (int)p.Value!.Value.Category : 0;
+            var cards = string.Join(",", p.BestFive.Select(c => c.Code.ToString(CultureInfo.InvariantCulture)));
+            if (seat.Human is { } h)
+            {
+                var (level, exp) = services.Wallet.AddExperience(h.Account, Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
+                played.Add(new SeatResult(h.Account.Id, p.EndStack, p.Net, p.Won, won, rank, cards, level, exp));
+                humansInHand.Add(h);
+            }
+            else if (seat.Bot is { } bot)
+            {
+                bot.HandsPlayed++;
+                if (won) bot.HandsWon++;
+                bot.BiggestPot = Math.Max(bot.BiggestPot, p.Won);
+                if (rank > bot.BestRank) (bot.BestRank, bot.BestCards) = (rank, p.BestFive.Select(Requests.CardText).ToArray());
+            }
+        }
+        // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
+        if (played.Count > 0) audience.HoldUntil(services.Wallet.RecordHand(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played)));
+        foreach (var h in humansInHand) SendProfile(h);
+
+        foreach (var seat in seats.OfType<Seat>().ToList())
+        {
+            if (seat.StandPending) Vacate(seat);
+            else if (seat.Stack == 0) Busted(seat);
+        }
+        if (HumanCount == 0) DismissBots();
+        Recount();
+        BroadcastRoomInfo();
+        ScheduleBots();
+    }
+
+    // ---- seats ----
+
+    void Busted(Seat seat)
+    {
+        if (seat.Bot is not null)
+        {
+            Vacate(seat);
+            return;
+        }
+        var m = seat.Human!;
+        long min = Stakes.MinBuyIn(Kind.SmallBlind), max = Stakes.MaxBuyIn(Kind.SmallBlind);
+        var coins = m.Account.Coins;
+        if (m.Recharge && coins >= min)
+        {
+            var wanted = m.BuyInMax ? max : Math.Clamp(seat.LastBuyIn, min, max);
+            var amount = Math.Min(wanted, coins);
+            if (services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "re-buy", out var committed))
+            {
+                audience.HoldUntil(committed);
+                seat.Stack = amount;
+                seat.LastBuyIn = amount;
+                SendProfile(m);
+                return;
+            }
+        }
+        seat.SatOut = true;
+        Vacate(seat);
+    }
+
+    /// <summary>Frees a seat now: a human's chips go back to his coins (he hears of it once that is on disk), a bot goes away.</summary>
+    void Vacate(Seat seat)
+    {
+        seats[seat.Number - 1] = null;
+        if (seat.Human is { } m)
+        {
+            audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, seat.Stack));
+            if (seat.SatOut && !seat.LeavePending)
+                audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
+            SendProfile(m);
+        }
+        else if (seat.Bot is { } bot)
+        {
+            services.Bots.Remove(bot);
+        }
+        Recount();
+    }
+
+    /// <summary>Stands a seat up now, or at the end of the hand it is playing.</summary>
+    void StandUp(Seat seat, bool leave)
+    {
+        if (cycle.IsInHand(seat.PlayerId))
+        {
+            seat.StandPending = true;
+            seat.LeavePending |= leave;
+            Recount();
+            cycle.FoldIfTurn(seat.Number);
+            return;
+        }
+        Vacate(seat);
+        if (HumanCount == 0) DismissBots();
+        BroadcastRoomInfo();
+    }
+
+    // ---- bots ----
+
+    int BotTarget => Kind.Seats <= 5 ? Kind.Seats - 1 : 6;
+
+    void ScheduleBots()
+    {
+        if (!services.BotsEnabled || botTimer is not null || HumanCount == 0) return;
+        if (SeatedCount >= BotTarget) return;
+        botTimer = After(Pacing.BotFill, FillBots);
+    }
+
+    void FillBots()
+    {
+        CancelBots();
+        if (HumanCount == 0) return;
+        var taken = seats.OfType<Seat>().Select(s => s.Nick).ToList();
+        while (SeatedCount < BotTarget)
+        {
+            var free = Array.FindIndex(seats, s => s is null);
+            if (free < 0) break;
+            var bot = services.Bots.Create(taken);
+            taken.Add(bot.Nick);
+            var stack = Kind.SmallBlind * bot.Random.NextInt64(80, 401);
+            seats[free] = new Seat(free + 1, null, bot, Math.Clamp(stack, Stakes.MinBuyIn(Kind.SmallBlind), Stakes.MaxBuyIn(Kind.SmallBlind)));
+            Recount();
+        }
+        BroadcastRoomInfo();
+        MaybeStartHand();
+    }
+
+    void DismissBots()
+    {
+        CancelBots();
+        foreach (var s in seats.OfType<Seat>().Where(s => s.Bot is not null).ToList())
+        {
+            if (cycle.IsInHand(s.PlayerId)) s.StandPending = true;
+            else Vacate(s);
+        }
+    }
+
+    void CancelBots()
+    {
+        botTimer?.Dispose();
+        botTimer = null;
+    }
+
+    // ---- what the members are told ----
+
+    void BroadcastRoomInfo()
+    {
+        foreach (var m in audience.Members) audience.Send(m.Session, ContactCode.roomInfo, RoomInfoFor(m));
+    }
+
+    RoomInfo RoomInfoFor(Member receiver)
+    {
+        var info = new RoomInfo { PlayerDesk = Describe(receiver.Recharge, receiver.BuyInMax) };
+        foreach (var s in seats.OfType<Seat>())
+        {
+            var inHand = cycle.PlayerAt(s.Number, s.PlayerId);
+            var status = s.StandPending ? "3" : inHand is null ? "0" : inHand.Folded ? "4" : "1";
+            var p = s.Human is { } h ? Profiles.Of(h.Account) : new PlayerInfo
+            {
+                PlayerId = s.Bot!.Id, PlayerNick = s.Bot.Nick, PlayerIcon = s.Bot.Icon, PlayerSex = "0", Level = "1",
+            };
+            if (s.Human is not null && s.PlayerId != receiver.PlayerId) p.PlayerGoldcoin = "";
+            p.SeatNumber = Requests.Text(s.Number);
+            p.PlayerBuyamount = Requests.Text(inHand?.Stack ?? s.Stack);
+            p.PlayerStatus = status;
+            info.PlayerInfo.Add(p);
+        }
+        return info;
+    }
+
+    /// <summary>To the player's connection now, which after a second login is not the one he sat down with.</summary>
+    void SendProfile(Member m)
+    {
+        if (services.Players.Find(m.PlayerId) is { } now) audience.Send(now, ContactCode.playerInfo, Profiles.Of(m.Account));
+    }
+}
