@@ -29,11 +29,20 @@ public partial class PokerCard : Node
         imgPokerBg.Sprite = data.sprPokerBg;
     }
 
-    /// <summary>True while the dark veil lies over the card.</summary>
-    public bool IsDimmed => imgPokerBg.Active && imgPokerBg.Color == DimVeil;
+    /// <summary>How the card lies: its back shown, its face shown, or its face under the dark veil.</summary>
+    public CardFace Face => _face;
 
-    /// <summary>True while the face shows (the back is hidden).</summary>
-    public bool IsFaceUp => !imgPokerBg.Active;
+    /// <summary>True while the dark veil lies over the card.</summary>
+    public bool IsDimmed => _face == CardFace.dimmed;
+
+    /// <summary>True while the face shows uncovered.</summary>
+    public bool IsFaceUp => _face == CardFace.up;
+
+    private CardFace _face = CardFace.down;
+    // What lifting the veil goes back to.
+    private CardFace _beforeDim = CardFace.down;
+    // A flip under way; any other change of face abandons it, so a late flip never turns a card the table put down.
+    private bool _flipping;
 
     /// <summary>Draws a card from its code and its rank and suit.</summary>
     public void UpdateCard(string cardId, PokerNum num, PokerType type)
@@ -58,33 +67,59 @@ public partial class PokerCard : Node
         UpdateCard(cardId, CardCode.Rank(code), CardCode.Suit(code));
     }
 
-    /// <summary>True turns the card face up (back hidden), false face down.</summary>
-    public void ShowCard(bool isTrue) => imgPokerBg.SetActive(!isTrue);
+    /// <summary>True turns the card face up, false face down (a veil is lifted with it).</summary>
+    public void ShowCard(bool isTrue)
+    {
+        StopFlip();
+        SetFace(isTrue ? CardFace.up : CardFace.down);
+    }
 
-    /// <summary>Dims the card under a dark veil (which also counts as face down) or lifts the veil.</summary>
+    /// <summary>Dims the card: its face under a dark veil. False lifts the veil, back to how the card lay before.</summary>
     public void SetBlackColor(bool isTrue)
     {
-        // The back keeps its rounded shape, so tinted black it veils exactly the card.
-        imgPokerBg.Color = isTrue ? DimVeil : Color.White;
-        imgPokerBg.SetActive(isTrue);
+        if (isTrue == IsDimmed) return;
+        StopFlip();
+        if (isTrue) _beforeDim = _face;
+        SetFace(isTrue ? CardFace.dimmed : _beforeDim);
     }
 
     /// <summary>
-    /// Turns a face-down card up with a flip: edge-on in 0.25 s, the face shown, back flat in 0.25 s, leaving it
-    /// tilted by the angle (the two cards of a hand tilt in opposite directions).
+    /// Turns a face-down or dimmed card up with a flip: edge-on in 0.25 s, the face shown, back flat in 0.25 s,
+    /// leaving it tilted by the angle (the two cards of a hand tilt in opposite directions).
     /// </summary>
     public void PlayShowCardAnim(float angle)
     {
         if (IsFaceUp) return;
         SetActive(true);
+        StopFlip();
         TableMotion.CompleteRotation(this);
         var d = SiblingIndex == 0 ? 1f : -1f;
         var tilt = angle * d;
+        _flipping = true;
         TableMotion.Rotate(this, new(0, 90, tilt), 0.25f, () =>
         {
-            ShowCard(true);
-            imgPokerBg.Color = Color.White;
+            if (_flipping) SetFace(CardFace.up);
+            _flipping = false;
             TableMotion.Rotate(this, new(0, 0, tilt), 0.25f);
         });
     }
+
+    // The one writer of the back: shown opaque for down, shown as the veil for dimmed, hidden for up.
+    private void SetFace(CardFace face)
+    {
+        _face = face;
+        imgPokerBg.Color = face == CardFace.dimmed ? DimVeil : Color.White;
+        imgPokerBg.SetActive(face != CardFace.up);
+    }
+
+    // Ends a flip under way at once, the card flat again, without letting it turn the card up.
+    private void StopFlip()
+    {
+        if (!_flipping) return;
+        _flipping = false;
+        TableMotion.CompleteRotation(this);
+    }
 }
+
+/// <summary>How a card lies on the table.</summary>
+public enum CardFace { down, up, dimmed }

@@ -45,6 +45,13 @@ public partial class RoomPlayer : Node
     public List<PokerCard> listHandCardObj = [];
     /// <summary>The server's seat number of this widget (1-based).</summary>
     public string playerChair = "0";
+    /// <summary>The seat's player is the one to act (drawn larger).</summary>
+    public bool isNextToAct;
+    /// <summary>Which chip picture the bet shows; the controller picks it from the betting state.</summary>
+    public BetChip betChip;
+
+    // The hand status last given, by a table description or a betting state; the seat draws it in one place.
+    private SeatStatus _status = SeatStatus.waiting;
 
     /// <summary>Seat-local place of the small cards, with the fixed places of the two top seats of nine.</summary>
     internal Vector2 smallCardsPlace;
@@ -97,43 +104,64 @@ public partial class RoomPlayer : Node
         set
         {
             totalScore = value;
-            txtTotalScore.Content = "$" + value.ToString2();
-            imgScoreBg.Size = IsMine ? new Vector2(170, 58) : new Vector2(142, 54);
+            DrawPlate();
+            DrawAllIn();
         }
     }
 
-    /// <summary>The bet of this round; the marker shows with the blind chips before the flop.</summary>
+    /// <summary>The bet of this round; the marker shows while it is not zero.</summary>
     public long BetCoins
     {
         get => betCoins;
         set
         {
             betCoins = value;
-            txtBetCoins.Content = "$" + value.ToString2();
-            objBet.SetActive(value != 0);
-            imgBetChip.Sprite = ChipPicture(value);
+            DrawChips();
         }
     }
 
-    private Sprite? ChipPicture(long bet)
+    /// <summary>A bet and the chip picture it shows (the blind chips mark the forced bets before the flop).</summary>
+    public void SetBet(long bet, BetChip chip)
     {
+        betChip = chip;
+        BetCoins = bet;
+    }
+
+    /// <summary>Marks the seat whose player is to act, or not.</summary>
+    public void SetNextToAct(bool next)
+    {
+        isNextToAct = next;
+        DrawPlate();
+    }
+
+    /// <summary>Draws the plate from the seat's state: larger for the local seat, raised for the player to act.</summary>
+    public void DrawPlate()
+    {
+        var mine = IsMine;
+        txtTotalScore.Content = "$" + totalScore.ToString2();
+        transIconBlock.UniformScale = mine ? UIRoomPanel.playerIconScale : isNextToAct ? 1.4f : 1.2f;
+        objGiftPos.Position = new Vector2(mine ? 90 : 60, 0);
+        txtTotalScore.Position = mine ? new Vector2(0, -31.5f) : new Vector2(0, isNextToAct ? -10.5f : 0f);
+        imgScoreBg.Size = mine ? new Vector2(170, 58) : new Vector2(142, 54);
+        imgScoreBg.Position = txtTotalScore.Position;
+        transHandAnchor.Position = mine ? MyHandAnchor : Vector2.Zero;
+    }
+
+    private void DrawChips()
+    {
+        txtBetCoins.Content = "$" + betCoins.ToString2();
+        objBet.SetActive(betCoins != 0);
         var data = CurGameData.instance;
-        if (data == null) return null;
-        var info = TexasHoldemCtrl.instance?.betInfo;
-        var chip = BetChip.Normal;
-        if (info != null && RoomManager.instance is { } room)
+        imgBetChip.Sprite = betChip switch
         {
-            var sb = TableMoney.ParseCoins(room.roomSettingTable.LittleBlinds);
-            chip = BetChips.For(bet, true, info.PublicPoker.Count > 0, info.LittleBlindsPlayer == playerId,
-                playerId.Length > 0 && info.BigBlindsPlayer.Contains(playerId), sb, TableMoney.BigBlind(sb));
-        }
-        return chip switch
-        {
-            BetChip.SmallBlind => data.sprSmallBilnds,
-            BetChip.BigBlind => data.sprBigBlinds,
-            _ => data.sprNormalBet,
+            BetChip.SmallBlind => data?.sprSmallBilnds,
+            BetChip.BigBlind => data?.sprBigBlinds,
+            _ => data?.sprNormalBet,
         };
     }
+
+    // All in: in the hand with nothing left behind the bet.
+    private void DrawAllIn() => objAllIn.SetActive(_status == SeatStatus.inHand && totalScore <= 0);
 
     /// <summary>Dealer; shows the dealer button.</summary>
     public bool IsBanker
@@ -174,6 +202,7 @@ public partial class RoomPlayer : Node
         imgPlayerSex.SetActive(imgPlayerSex.Sprite != null);
         playerName = name;
         txtPlayerName.Content = Tools.GetShortStr(name, 10) ?? name;
+        if (id != playerId) isNextToAct = false;
         playerId = id;
         TotalScore = totalScore;
         SetPlayerState(playerState);
@@ -183,42 +212,92 @@ public partial class RoomPlayer : Node
         UIRoomPanel.instance?.UpdatePlayerConnectState(id, playerConnectState.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Draws a seat state from a table description.</summary>
+    /// <summary>A seat state from a table description.</summary>
     public void SetPlayerState(PlayerState state)
     {
         playerState = state;
-        switch (state)
+        DrawStatus(state switch
         {
-            case PlayerState.wait:
+            PlayerState.wait => SeatStatus.waiting,
+            PlayerState.play => SeatStatus.playing,
+            PlayerState.view or PlayerState.goOut => SeatStatus.away,
+            PlayerState.fold => SeatStatus.foldMark,
+            PlayerState.check => SeatStatus.checkMark,
+            _ => _status,
+        });
+    }
+
+    /// <summary>A hand status from a betting state: "0" out of the hand, "1" in it, "4" folded; others change nothing.</summary>
+    public void SetHandStatus(string status)
+    {
+        switch (status)
+        {
+            case "0": DrawStatus(SeatStatus.outOfHand); break;
+            case "1": DrawStatus(SeatStatus.inHand); break;
+            case "4": DrawStatus(SeatStatus.folded); break;
+        }
+    }
+
+    // The one place the hand status is drawn: tint, badge, small and hole cards, and what it does to the bet.
+    private void DrawStatus(SeatStatus status)
+    {
+        _status = status;
+        var mine = IsMine;
+        switch (status)
+        {
+            case SeatStatus.waiting:
                 SetTint(0.3f);
                 imgPlayerState.SetActive(false);
                 pokerCardsParent.SetActive(false);
                 objSmallPoker.SetActive(false);
-                objBet.SetActive(false);
-                txtBetCoins.Content = "";
+                BetCoins = 0;
                 break;
-            case PlayerState.play:
+            case SeatStatus.playing:
                 SetTint(1f);
                 imgPlayerState.SetActive(false);
                 break;
-            case PlayerState.view:
-            case PlayerState.goOut:
+            case SeatStatus.away:
                 imgPlayerState.SetActive(false);
-                objAllIn.SetActive(false);
                 objSmallPoker.SetActive(false);
-                objBet.SetActive(false);
-                txtBetCoins.Content = "";
+                BetCoins = 0;
                 break;
-            case PlayerState.fold:
+            case SeatStatus.foldMark:
                 imgPlayerState.SetActive(true);
                 imgPlayerState.Sprite = CurGameData.instance?.sprFold;
                 break;
-            case PlayerState.check:
+            case SeatStatus.checkMark:
                 imgPlayerState.SetActive(true);
                 imgPlayerState.Sprite = CurGameData.instance?.sprCheck;
                 break;
+            case SeatStatus.outOfHand:
+                pokerCardsParent.SetActive(false);
+                objSmallPoker.SetActive(false);
+                BetCoins = 0;
+                SetTint(0.3f);
+                break;
+            case SeatStatus.inHand:
+                ShowSmallCards();
+                imgPlayerState.SetActive(false);
+                // Undim only: a card still face down from the deal stays down until it is turned.
+                foreach (var card in listHandCardObj) card.SetBlackColor(false);
+                SetTint(1f);
+                pokerCardsParent.SetActive(mine);
+                break;
+            case SeatStatus.folded:
+                objSmallPoker.SetActive(false);
+                if (mine)
+                {
+                    pokerCardsParent.SetActive(true);
+                    foreach (var card in listHandCardObj) card.SetBlackColor(true);
+                }
+                SetTint(0.3f);
+                break;
         }
+        DrawAllIn();
     }
+
+    // A seat's hand status, whichever message gave it last.
+    private enum SeatStatus { waiting, playing, away, foldMark, checkMark, newHand, outOfHand, inHand, folded }
 
     /// <summary>Greys the avatar and the gift (0.3 out of the hand, 1 in it).</summary>
     internal void SetTint(float t)
@@ -249,9 +328,10 @@ public partial class RoomPlayer : Node
         if (IsBanker) Log.Info($"dealer seat {playerChair}: {playerName}");
         IsConnectServer = true;
         IsGoOut = false;
+        _status = SeatStatus.newHand;
+        DrawAllIn();
         objChatMsg.SetActive(false);
         objVoiceMsg.SetActive(false);
-        objAllIn.SetActive(false);
         objCtrlAnimPos.DestroyChildren();
         foreach (var card in listHandCardObj)
         {

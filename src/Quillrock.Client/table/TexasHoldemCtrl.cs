@@ -162,8 +162,9 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             else card.SetActive(false);
         }
 
-        isShowCtrlInfo = false;
         var me = Room.myPlayer;
+        var showCtrl = false;
+        var smallBlind = TableMoney.ParseCoins(Room.roomSettingTable.LittleBlinds);
         for (var k = 0; k < n; k++)
         {
             var (seat, entry, bet, stack) = parsed[k];
@@ -172,16 +173,15 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
                 seat.listHandCardObj[0].UpdateCard(entry.PlayerPoker[0]);
                 seat.listHandCardObj[1].UpdateCard(entry.PlayerPoker[1]);
             }
-            seat.BetCoins = bet;
+            seat.SetBet(bet, BetChips.For(bet, true, info.PublicPoker.Count > 0, info.LittleBlindsPlayer == entry.PlayerId,
+                info.BigBlindsPlayer.Contains(entry.PlayerId), smallBlind, TableMoney.BigBlind(smallBlind)));
             seat.objBet.Position = new Vector2(seat.betPos.X, seat.betPos.Y);
             seat.TotalScore = stack;
             Panel?.SetPlayerState(seat, entry.PlayerStatus);
-            if (seat == me && entry.PlayerStatus == "1") isShowCtrlInfo = true;
-            var next = entry.PlayerId == info.NextPlayerId;
-            seat.transIconBlock.UniformScale = next ? 1.4f : 1.2f;
+            showCtrl |= seat == me && entry.PlayerStatus == "1";
+            seat.SetNextToAct(entry.PlayerId == info.NextPlayerId);
             if (seat == me)
             {
-                seat.transIconBlock.UniformScale = UIRoomPanel.playerIconScale;
                 PlaceHoleCard(seat.listHandCardObj[0], new Vector2(-28, -65), angMyPlayerCard);
                 PlaceHoleCard(seat.listHandCardObj[1], new Vector2(28, -65), -angMyPlayerCard);
                 // Cards known without a deal on this screen (back at the table mid-hand) are turned up at once.
@@ -192,11 +192,11 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             {
                 PlaceHoleCard(seat.listHandCardObj[0], new Vector2(-40, 0), 0);
                 PlaceHoleCard(seat.listHandCardObj[1], new Vector2(40, 0), 0);
-                seat.txtTotalScore.Position = new Vector2(0, next ? -10.5f : 0f);
-                seat.imgScoreBg.Position = seat.txtTotalScore.Position;
             }
             seat.IsBanker = false;
         }
+        // The one writer of whether the local player's controls may show: in this hand by the last betting state.
+        isShowCtrlInfo = showCtrl;
         if (Room.bankerPlayer != null) Room.bankerPlayer.IsBanker = true;
 
         if (info.ActionPlayerId.Length > 0 && SeatOf(info.ActionPlayerId) is { } actor)
@@ -454,8 +454,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
                 seat.BetCoins = 0;
             }
             // Undimmed, not turned up: a card face down for the coming deal stays down.
-            foreach (var card in seat.listHandCardObj)
-                if (card.IsDimmed) card.SetBlackColor(false);
+            foreach (var card in seat.listHandCardObj) card.SetBlackColor(false);
         }
     }
 

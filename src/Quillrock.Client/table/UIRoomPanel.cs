@@ -176,10 +176,6 @@ public partial class UIRoomPanel : Node
             if (p.PlayerId.Length == 0)
             {
                 seat.UpdatePlayerInfo("", "", 0, "", 0, PlayerState.wait, 0);
-                seat.objAllIn.SetActive(false);
-                seat.objSmallPoker.SetActive(false);
-                seat.objBet.SetActive(false);
-                seat.txtBetCoins.Content = "";
                 continue;
             }
             var mine = p.PlayerId == own;
@@ -193,24 +189,6 @@ public partial class UIRoomPanel : Node
             }
             if (mine) lastBuyInCoins = TableMoney.ParseCoins(OrZero(p.PlayerBuyamount));
             ShowSeatGift(seat, p.Gift);
-            seat.TotalScore = seat.TotalScore; // the plate size depends on whether this is the local seat
-            if (mine)
-            {
-                seat.transIconBlock.UniformScale = playerIconScale;
-                seat.objGiftPos.Position = new Vector2(90, 0);
-                seat.txtTotalScore.Position = new Vector2(0, -31.5f);
-                seat.imgScoreBg.Size = new Vector2(170, 58);
-                seat.imgScoreBg.Position = seat.txtTotalScore.Position;
-                seat.transHandAnchor.Position = RoomPlayer.MyHandAnchor;
-            }
-            else
-            {
-                seat.transIconBlock.UniformScale = 1.2f;
-                seat.objGiftPos.Position = new Vector2(60, 0);
-                seat.txtTotalScore.Position = Vector2.Zero;
-                seat.imgScoreBg.Position = Vector2.Zero;
-                seat.transHandAnchor.Position = Vector2.Zero;
-            }
         }
         SetPlayerUIPos();
         UpdateChampionShipTip(arranged.Seated, n);
@@ -263,44 +241,8 @@ public partial class UIRoomPanel : Node
         }
     }
 
-    /// <summary>Draws a betting state's hand status on a seat: out of the hand, in it, or folded.</summary>
-    public void SetPlayerState(RoomPlayer rPlayer, string state)
-    {
-        var mine = RoomManager.instance?.myPlayer == rPlayer;
-        switch (state)
-        {
-            case "0":
-                rPlayer.pokerCardsParent.SetActive(false);
-                rPlayer.objSmallPoker.SetActive(false);
-                rPlayer.BetCoins = 0;
-                rPlayer.SetTint(0.3f);
-                break;
-            case "1":
-                rPlayer.ShowSmallCards();
-                rPlayer.imgPlayerState.SetActive(false);
-                // Undim only what is dimmed: a card still face down from the deal stays down until it is turned.
-                foreach (var card in rPlayer.listHandCardObj)
-                    if (card.IsDimmed) card.SetBlackColor(false);
-                rPlayer.SetTint(1f);
-                if (mine)
-                {
-                    rPlayer.pokerCardsParent.SetActive(true);
-                    if (TexasHoldemCtrl.instance != null) TexasHoldemCtrl.instance.isShowCtrlInfo = true;
-                }
-                else rPlayer.pokerCardsParent.SetActive(false);
-                rPlayer.objAllIn.SetActive(rPlayer.TotalScore <= 0);
-                break;
-            case "4":
-                rPlayer.objSmallPoker.SetActive(false);
-                if (mine)
-                {
-                    rPlayer.pokerCardsParent.SetActive(true);
-                    foreach (var card in rPlayer.listHandCardObj) card.SetBlackColor(true);
-                }
-                rPlayer.SetTint(0.3f);
-                break;
-        }
-    }
+    /// <summary>A betting state's hand status for a seat: out of the hand, in it, or folded; the seat draws it.</summary>
+    public void SetPlayerState(RoomPlayer rPlayer, string state) => rPlayer.SetHandStatus(state);
 
     /// <summary>Draws the connection marks of a player's seat.</summary>
     public void UpdatePlayerConnectState(string playerId, string playerConnectState)
