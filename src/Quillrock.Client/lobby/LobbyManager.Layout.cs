@@ -85,11 +85,11 @@ public partial class LobbyManager
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Kit.Compose(this, new Node[]
-        {
+        Kit.Compose(this,
+        [
             new Image { Name = "imgBg", Sprite = KitArt.Get(KitArt.Background), Size = Size },
             new Image { Name = "imgTopBar", Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, Position = new(0, 315), Size = new(1280, 96) },
-            PlayerInfo.LobbyBadge(new(-450, 315)),
+            (playerInfo = PlayerInfo.LobbyBadge(new(-450, 315), () => playerSettingPanel.ShowPanel(true))),
             (menuController = new MenuController { Name = nameof(MenuController), Position = new(260, 315) }),
             (btnSetting = new Button { Name = nameof(btnSetting), Sprite = KitArt.Get(KitArt.Button("Grey")), Type = ImageType.Sliced, Position = new(580, 315), Size = new(64, 64),
                 Children = { Kit.Label("Text", "⚙", default, new(64, 64), 34, Kit.Ink) }, OnClick = { () => settingPanel.ShowPanel(true) } }),
@@ -179,7 +179,7 @@ public partial class LobbyManager
                 Size = new Vector2(Design.Width, Design.Height),
                 Children = { (settingPanel = new UISettingPanel { Name = nameof(UISettingPanel) }) },
             },
-        });
+        ]);
     }
 
     Node BuildSettingPanel()
@@ -199,12 +199,12 @@ public partial class LobbyManager
                 (txtBlinds = Kit.Label(nameof(txtBlinds), "", new(-200, 85), new(300, 44), 34, Kit.Ink, bold: true)),
                 Kit.Label("txtBuyInTitle", "BUY-IN", new(200, 120), new(300, 30), 20, Kit.Muted),
                 (txtRangeBuyIn = Kit.Label(nameof(txtRangeBuyIn), "", new(200, 85), new(300, 44), 34, Kit.Ink, bold: true)),
-                (settingSlider = new SettingSlider(690) { Name = nameof(SettingSlider), Position = new(0, 15) }),
+                (settingSlider = new SettingSlider(690) { Name = nameof(SettingSlider), Position = new(0, 15), del_OnValueChanged = { OnSettingSliderChanged } }),
                 (togAutoBuy = OptionToggle(nameof(togAutoBuy), "AUTO REBUY", new(-300, -80))),
                 (togBuyInMax = OptionToggle(nameof(togBuyInMax), "MAX BUY-IN", new(-100, -80))),
                 (togSpeedMode = OptionToggle(nameof(togSpeedMode), "SPEED", new(100, -80))),
                 (togMaxPlayers = OptionToggle(nameof(togMaxPlayers), "SEATS", new(300, -80))),
-                (btnChooseSettingOver = Kit.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32)),
+                (btnChooseSettingOver = Kit.Button(nameof(btnChooseSettingOver), "PLAY", "Amber", new(0, -200), new(300, 76), 32, OnBtnChooseSettingOver)),
                 Kit.CloseButton("btnClose", new(420, 250), onClick: () => texasHoldemSettingPanel.SetActive(false)),
             },
         };
@@ -212,7 +212,7 @@ public partial class LobbyManager
     }
 
     /// <summary>A table option: the switch, its label, and a caption (its third child) that speed and seats rewrite.</summary>
-    static Toggle OptionToggle(string name, string label, Vector2 position) =>
+    Toggle OptionToggle(string name, string label, Vector2 position) =>
         new()
         {
             Name = name,
@@ -220,6 +220,7 @@ public partial class LobbyManager
             Position = position,
             Size = new(88, 44),
             Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(88, 44) },
+            OnValueChanged = { on => OnTableOptionChanged(name, on) },
             Children =
             {
                 Kit.Label("txtLabel", label, new(0, 44), new(180, 30), 20, Kit.Muted),

@@ -9,11 +9,6 @@ namespace Quillrock.Client.Lobby;
 // The hold'em setting panel: it edits the room manager's table settings record in place.
 public partial class LobbyManager
 {
-    partial void WireStakes()
-    {
-        settingSlider.del_OnValueChanged.Add(OnSettingSliderChanged);
-    }
-
     /// <summary>Opens or closes the hold'em setting panel; opening loads the stored table settings into it.</summary>
     public void ShowTexasHoldemSettingPanel(bool isTrue)
     {
@@ -36,21 +31,20 @@ public partial class LobbyManager
         togSpeedMode.SetIsOnWithoutNotify(record.FastMode == "1");
         togMaxPlayers.SetIsOnWithoutNotify(record.MaxPlayer == "9");
         RefreshToggleCaptions();
-
-        Rewire(togAutoBuy, on => record.IsRecharge = on ? "1" : "0");
-        Rewire(togBuyInMax, on => record.IsBuyInMax = on ? "1" : "0");
-        Rewire(togSpeedMode, on => record.FastMode = on ? "1" : "0");
-        Rewire(togMaxPlayers, on => record.MaxPlayer = on ? "9" : "5");
     }
 
-    void Rewire(Toggle toggle, Action<bool> write)
+    /// <summary>A table option switched: written into the room manager's table record, captions redrawn.</summary>
+    void OnTableOptionChanged(string option, bool on)
     {
-        toggle.OnValueChanged.Clear();
-        toggle.OnValueChanged.Add(on =>
+        var record = RoomManager.instance!.roomSettingTable;
+        switch (option)
         {
-            write(on);
-            RefreshToggleCaptions();
-        });
+            case nameof(togAutoBuy): record.IsRecharge = on ? "1" : "0"; break;
+            case nameof(togBuyInMax): record.IsBuyInMax = on ? "1" : "0"; break;
+            case nameof(togSpeedMode): record.FastMode = on ? "1" : "0"; break;
+            case nameof(togMaxPlayers): record.MaxPlayer = on ? "9" : "5"; break;
+        }
+        RefreshToggleCaptions();
     }
 
     void RefreshToggleCaptions()
@@ -84,27 +78,28 @@ public partial class LobbyManager
         txtBlinds.Content = BlindsText(little);
         txtRangeBuyIn.Content = BuyInRangeText(little);
 
-        btnChooseSettingOver.OnClick.Clear();
         var caption = btnChooseSettingOver.FindInChildren<Text>()!;
-        if (GameData.instance.TotalCoins < MinBuyIn(little))
-        {
-            caption.Content = "BUY CHIPS";
-            btnChooseSettingOver.Interactable = OpenShop is not null;
-            if (OpenShop is { } open) btnChooseSettingOver.OnClick.Add(open);
-        }
-        else
-        {
-            caption.Content = "PLAY";
-            btnChooseSettingOver.Interactable = true;
-            btnChooseSettingOver.OnClick.Add(() =>
-            {
-                var rooms = RoomManager.instance!;
-                rooms.SaveRoomSettings(rooms.CurGameType);
-                rooms.JoinRoomToServer("", false);
-                isShowDetailInfo = false;
-            });
-        }
+        _settingOpensShop = GameData.instance.TotalCoins < MinBuyIn(little);
+        caption.Content = _settingOpensShop ? "BUY CHIPS" : "PLAY";
+        btnChooseSettingOver.Interactable = !_settingOpensShop || OpenShop is not null;
     }
+
+    /// <summary>The setting panel's confirm: PLAY joins a table with the chosen settings, BUY CHIPS opens the shop.</summary>
+    public void OnBtnChooseSettingOver()
+    {
+        if (_settingOpensShop)
+        {
+            OpenShop?.Invoke();
+            return;
+        }
+        var rooms = RoomManager.instance!;
+        rooms.SaveRoomSettings(rooms.CurGameType);
+        rooms.JoinRoomToServer("", false);
+        isShowDetailInfo = false;
+    }
+
+    // What the confirm does, decided with its caption.
+    bool _settingOpensShop;
 
     /// <summary>Opens the coin shop; set by the shop when it is part of the build, until then BUY CHIPS is disabled.</summary>
     public static Action? OpenShop;

@@ -47,22 +47,18 @@ public partial class LobbyManager : Node
 
     protected override void Awake()
     {
-        GameData.instance.del_UpdateTotalCoins.Add(UpdateTotalCoins);
+        Subscribe(GameData.instance.del_UpdateTotalCoins, UpdateTotalCoins);
         settingSlider.SetLevelCount(listBlind.Count);
-        WireStakes();
     }
 
     protected override void OnDestroy()
     {
-        GameData.instance.del_UpdateTotalCoins.Remove(UpdateTotalCoins);
         if (instance == this) instance = null;
     }
 
     protected override void Start()
     {
         Position = default;
-        playerInfo = FindInChildren<PlayerInfo>(includeInactive: true)!;
-        playerInfo.btnPlayerIcon?.OnClick.Add(() => playerSettingPanel.ShowPanel(true));
         texasHoldemSettingPanel.Position = default;
         texasHoldemSettingPanel.SetActive(false);
         objOurMailPanel.Position = default;
@@ -86,9 +82,6 @@ public partial class LobbyManager : Node
         SoundManager.instance?.SetAllVolume(1);
         SoundManager.instance?.PlayBg(LobbyMusic);
     }
-
-    /// <summary>Connects the stake slider and the setting panel to the table settings record.</summary>
-    partial void WireStakes();
 
     /// <summary>Closes the table screen when the lobby comes back; supplied by the table code.</summary>
     partial void HideTableScreen();

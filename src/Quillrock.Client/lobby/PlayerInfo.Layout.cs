@@ -11,12 +11,12 @@ public partial class PlayerInfo
     /// <summary>Opens the avatar picker from the badge's avatar.</summary>
     public Button? btnPlayerIcon;
 
-    /// <summary>The badge of the lobby's top bar.</summary>
-    public static PlayerInfo LobbyBadge(Vector2 position)
+    /// <summary>The badge of the lobby's top bar; a press on the avatar runs <paramref name="onIconClick"/>.</summary>
+    public static PlayerInfo LobbyBadge(Vector2 position, Action onIconClick)
     {
         var badge = new PlayerInfo { Position = position, Size = new(360, 90) };
         // The avatar is its own button: a press opens the avatar picker.
-        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(imgPlayerIcon), Position = new(-135, 0), Size = new(80, 80) });
+        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(imgPlayerIcon), Position = new(-135, 0), Size = new(80, 80), OnClick = { onIconClick } });
         badge.imgPlayerIcon = badge.btnPlayerIcon;
         badge.imgPlayerSex = badge.Add(new Image { Name = nameof(imgPlayerSex), Position = new(-100, -30), Size = new(26, 26), BlocksInput = false });
         badge.txtPlayerName = badge.Add(Kit.Label(nameof(txtPlayerName), "", new(30, 26), new(220, 32), 24, Kit.Ink, bold: true, align: TextAlign.Left));

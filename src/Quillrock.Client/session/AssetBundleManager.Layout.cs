@@ -19,8 +19,8 @@ public partial class AssetBundleManager
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Kit.Compose(this, new Node[]
-        {
+        Kit.Compose(this,
+        [
             (loadImg = new Image { Name = nameof(loadImg), Sprite = KitArt.Get(KitArt.Background), Size = Size }),
             Kit.Label("txtTitle", "Quillrock Hold'em", new(0, 80), new(900, 90), 72, Kit.Gold, bold: true),
             (objDownBar = new Node
@@ -43,6 +43,6 @@ public partial class AssetBundleManager
                     (txtPercent = Kit.Label(nameof(txtPercent), "0", new(0, 36), new(200, 36), 26, Kit.Ink, bold: true)),
                 },
             }),
-        });
+        ]);
     }
 }

@@ -28,13 +28,13 @@ public partial class LoginPanel
     void BuildLayout()
     {
         Size = new Vector2(Design.Width, Design.Height);
-        Kit.Compose(this, new Node[]
-        {
+        Kit.Compose(this,
+        [
             new Image { Name = "imgBg", Sprite = KitArt.Get(KitArt.Background), Size = Size },
             Kit.Label("txtTitle", "Quillrock Hold'em", new(0, 170), new(900, 90), 72, Kit.Gold, bold: true),
             Kit.Label("txtSubtitle", "No-limit Texas hold'em", new(0, 105), new(900, 40), 28, Kit.Muted),
-            (btnLoginVisitor = Kit.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28)),
-            (btnFacebookAuth = Kit.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24)),
+            (btnLoginVisitor = Kit.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28, OnBtnLoginVisitor)),
+            (btnFacebookAuth = Kit.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24, OnBtnFacebookAuth)),
             (togAgreement = new Toggle
             {
                 Name = nameof(togAgreement),
@@ -43,9 +43,10 @@ public partial class LoginPanel
                 Size = new(56, 28),
                 Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(56, 28) },
                 IsOn = true,
+                OnValueChanged = { OnToggleAgree },
             }),
             Kit.Label("txtAgreement", "I agree to the User Agreement", new(40, -195), new(400, 32), 20, Kit.Ink, align: TextAlign.Left),
-            (btnAgreement = new Button { Name = nameof(btnAgreement), Color = Color.Clear, Position = new(40, -195), Size = new(400, 32) }),
+            (btnAgreement = new Button { Name = nameof(btnAgreement), Color = Color.Clear, Position = new(40, -195), Size = new(400, 32), OnClick = { OnBtnAgreement } }),
             (txtOriVersion = Kit.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Kit.Muted, align: TextAlign.Right)),
             (objMask = new Image
             {
@@ -56,8 +57,6 @@ public partial class LoginPanel
                 Active = false,
                 Children = { Kit.Label("txtWait", "Logging in...", default, new(600, 60), 32, Kit.Ink) },
             }),
-        });
-        btnLoginVisitor.OnClick.Add(OnBtnLoginVisitor);
-        btnAgreement.OnClick.Add(OnBtnAgreement);
+        ]);
     }
 }

@@ -31,22 +31,18 @@ public partial class LoginPanel : Node
 
     protected override void Awake()
     {
-        NetworkManager.instance.del_connectServer.Add(OnServerConnect);
+        Subscribe(NetworkManager.instance.del_connectServer, OnServerConnect);
         NetworkManager.instance.objMask = objMask;
         if (FacebookManager.instance is { } facebook) facebook.objMask = objMask;
-        togAgreement = FindInChildren<Toggle>(includeInactive: true)!;
-        togAgreement.OnValueChanged.Add(OnToggleAgree);
     }
 
     protected override void OnDestroy()
     {
-        NetworkManager.instance.del_connectServer.Remove(OnServerConnect);
         if (instance == this) instance = null;
     }
 
     protected override void Start()
     {
-        btnFacebookAuth.OnClick.Add(OnBtnFacebookAuth);
         txtOriVersion.Content = Application.Version;
         Position = default;
         ShowPanel(true);

@@ -36,14 +36,13 @@ public class MySceneManager : Node
     {
         if (Host?.Scenes.ActiveScene is { } active) curScene = active.Name;
         // Subscribed at creation: on loopback the connection can complete before this node's first frame.
-        NetworkManager.instance?.del_connectServer.Add(OnConnectServer);
+        if (NetworkManager.instance is { } network) Subscribe(network.del_connectServer, OnConnectServer);
     }
 
     protected override void Start() => Host!.Scenes.ActiveSceneChanged += OnSceneChanged;
 
     protected override void OnDestroy()
     {
-        NetworkManager.instance?.del_connectServer.Remove(OnConnectServer);
         if (Host is { } host) host.Scenes.ActiveSceneChanged -= OnSceneChanged;
     }
 

@@ -33,7 +33,7 @@ public partial class PokerCard
     public PokerCard()
     {
         Size = CardSize;
-        Node[] layout =
+        Kit.Compose(this,
         [
             (imgPokerFg = new Image { Name = nameof(imgPokerFg), Size = CardSize, Type = ImageType.Sliced }),
             (txtNum = new Text { Name = nameof(txtNum), Position = new(-18, 31), Size = new(30, 24), FontSize = 21, Bold = true, Wrap = false }),
@@ -42,8 +42,7 @@ public partial class PokerCard
             (objRevealFrame = new Image { Name = nameof(objRevealFrame), Size = CardSize + new Vector2(10, 10), Sprite = KitArt.Get(KitArt.WinFrame),
                 Color = new(0.72f, 0.86f, 1f, 0.9f), Active = false }),
             (imgPokerBg = new Image { Name = nameof(imgPokerBg), Size = CardSize, Type = ImageType.Sliced }),
-        ];
-        foreach (var child in layout) Add(child);
+        ]);
         foreach (var child in Children) child.BlocksInput = false;
         BlocksInput = false;
     }

@@ -67,8 +67,8 @@ public class RoomManager : Node
 
     protected override void Start()
     {
-        del_roomResetComplete.Add(OnRoomResetComplete);
-        del_changeTurnPlayerId.Add(OnChangeTurnPlayerId);
+        Subscribe(del_roomResetComplete, OnRoomResetComplete);
+        Subscribe(del_changeTurnPlayerId, OnChangeTurnPlayerId);
         roomSettingTable.LittleBlinds = "25";
         roomSettingTable.IsRecharge = "1";
         roomSettingTable.IsBuyInMax = "1";
@@ -78,8 +78,6 @@ public class RoomManager : Node
 
     protected override void OnDestroy()
     {
-        del_roomResetComplete.Remove(OnRoomResetComplete);
-        del_changeTurnPlayerId.Remove(OnChangeTurnPlayerId);
         if (instance == this) instance = null;
     }
 

@@ -17,13 +17,12 @@ public sealed class BetMarker : Node
         Name = name;
         Size = new Vector2(96, 28);
         BlocksInput = false;
-        Node[] layout =
+        Kit.Compose(this,
         [
             (BetChip = new Image { Name = "imgBetChip", Position = new(-30, 0), Size = new(26, 26), BlocksInput = false }),
             (Text = new Text { Name = "txtBetCoins", Position = new(14, 0), Size = new(64, 24), FontSize = 17, Bold = true,
                 Wrap = false, Alignment = TextAlign.Left, Color = Kit.Gold }),
-        ];
-        foreach (var child in layout) Add(child);
+        ]);
     }
 }
 
@@ -108,7 +107,7 @@ public partial class RoomPlayer
     {
         Size = new Vector2(120, 150);
         BlocksInput = false;
-        Node[] layout =
+        Kit.Compose(this,
         [
             (imgBg = new Image { Name = nameof(imgBg), Size = new(116, 116), Sprite = KitArt.Get(KitArt.Glow), Color = new(0f, 0f, 0f, 0.55f), BlocksInput = false }),
             (objIdle = new Node
@@ -116,7 +115,7 @@ public partial class RoomPlayer
                 Name = nameof(objIdle),
                 Children =
                 {
-                    (btnSeat = new Button { Name = nameof(btnSeat), Size = new(88, 88), Sprite = KitArt.Get(KitArt.SeatFrame), Color = new(1f, 1f, 1f, 0.55f) }),
+                    (btnSeat = new Button { Name = nameof(btnSeat), Size = new(88, 88), Sprite = KitArt.Get(KitArt.SeatFrame), Color = new(1f, 1f, 1f, 0.55f), OnClick = { OnBtnSeat } }),
                     new Text { Name = "txtSit", Content = "SIT", FontSize = 20, Bold = true, Size = new(80, 30), Color = Kit.Ink, BlocksInput = false },
                 },
             }),
@@ -138,7 +137,8 @@ public partial class RoomPlayer
                                 Children =
                                 {
                                     (OldIcon = new Image { Name = nameof(OldIcon), Size = new(78, 78), Sprite = KitArt.Get(KitArt.DefaultAvatar), BlocksInput = false }),
-                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), Sprite = KitArt.Get(KitArt.DefaultAvatar), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f) }),
+                                    (imgPlayerIcon = new Button { Name = nameof(imgPlayerIcon), Size = new(78, 78), Sprite = KitArt.Get(KitArt.DefaultAvatar), HoverTint = Color.White, PressedTint = new(0.85f, 0.85f, 0.85f),
+                                        OnClick = { () => OnBtnShowDetailInfoPanel(true) } }),
                                 },
                             }),
                             (imgPlayerSex = new Image { Name = nameof(imgPlayerSex), Position = new(31, -31), Size = new(22, 22), BlocksInput = false }),
@@ -170,7 +170,7 @@ public partial class RoomPlayer
                         Children =
                         {
                             (objGift = new Image { Name = nameof(objGift), Size = new(40, 40), PreserveAspect = true, Active = false, BlocksInput = false }),
-                            (btnGift = new Button { Name = nameof(btnGift), Size = new(40, 40), Color = Color.Clear }),
+                            (btnGift = new Button { Name = nameof(btnGift), Size = new(40, 40), Color = Color.Clear, OnClick = { OnBtnGift } }),
                         },
                     }),
                     (objRoomMaster = new Node { Name = nameof(objRoomMaster), Active = false }),
@@ -229,7 +229,6 @@ public partial class RoomPlayer
                 },
             }),
             (objVoiceMsg = new Node { Name = nameof(objVoiceMsg), Active = false }),
-        ];
-        foreach (var child in layout) Add(child);
+        ]);
     }
 }

@@ -63,29 +63,16 @@ public partial class RoomPlayer : Node
         var back = CurGameData.instance?.sprPokerBg;
         foreach (var child in objSmallPoker.Children)
             if (child is Image img) img.Sprite = back;
-        // Wired at creation, not at the first frame: a press can come in the frame the table screen opens.
-        btnSeat.OnClick.Add(OnBtnSeat);
-        btnGift.OnClick.Add(OnBtnGift);
-        imgPlayerIcon.OnClick.Add(() => OnBtnShowDetailInfoPanel(true));
-        var room = RoomManager.instance;
-        if (room != null)
+        if (RoomManager.instance is { } room)
         {
-            room.del_roomResetComplete.Add(OnRoomReset);
-            room.del_changeTurnPlayerId.Add(OnChangeTurnPlayerId);
+            Subscribe(room.del_roomResetComplete, OnRoomReset);
+            Subscribe(room.del_changeTurnPlayerId, OnChangeTurnPlayerId);
         }
     }
 
     protected override void Start()
     {
         playerIdInRoom = (UIRoomPanel.instance?.listRoomPlayers.IndexOf(this) ?? 0) + 1;
-    }
-
-    protected override void OnDestroy()
-    {
-        var room = RoomManager.instance;
-        if (room == null) return;
-        room.del_roomResetComplete.Remove(OnRoomReset);
-        room.del_changeTurnPlayerId.Remove(OnChangeTurnPlayerId);
     }
 
     /// <summary>True while the seat is occupied.</summary>

@@ -21,18 +21,19 @@ public partial class ScoreEditor
         for (var d = 0; d <= 9; d++)
         {
             var at = d == 0 ? Key(1, 3) : Key((d - 1) % 3, (d - 1) / 3);
-            transBtns.Add(Kit.Button("btnNumber" + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture), "Grey", at, new(70, 52), 26));
+            var digit = d;
+            transBtns.Add(Kit.Button("btnNumber" + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture), "Grey", at, new(70, 52), 26,
+                () => OnBtnNumber(digit)));
         }
-        Node[] layout =
+        Kit.Compose(this,
         [
             Kit.Panel("imgBg", Vector2.Zero, Size),
             Kit.Panel("imgScoreBg", new(0, 145), new(250, 52)),
             (txtScore = new Text { Name = nameof(txtScore), Position = new(0, 145), Size = new(236, 46), FontSize = 30, Bold = true, Wrap = false, Color = Kit.Gold }),
             transBtns,
-            (btnCut = Kit.Button(nameof(btnCut), "—", "Grey", Key(0, 3), new(70, 52), 26)),
-            (btnDelete = Kit.Button(nameof(btnDelete), "DEL", "Red", Key(2, 3), new(70, 52), 18)),
-            (btnOK = Kit.Button(nameof(btnOK), "OK", "Green", new(0, -150), new(230, 48), 22)),
-        ];
-        foreach (var child in layout) Add(child);
+            (btnCut = Kit.Button(nameof(btnCut), "—", "Grey", Key(0, 3), new(70, 52), 26, OnBtnCut)),
+            (btnDelete = Kit.Button(nameof(btnDelete), "DEL", "Red", Key(2, 3), new(70, 52), 18, OnBtnDelete)),
+            (btnOK = Kit.Button(nameof(btnOK), "OK", "Green", new(0, -150), new(230, 48), 22, OnBtnOK)),
+        ]);
     }
 }

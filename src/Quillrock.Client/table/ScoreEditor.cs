@@ -20,14 +20,6 @@ public partial class ScoreEditor : Node
     {
         Position = System.Numerics.Vector2.Zero;
         btnNumbers = transBtns.FindAllInChildren<Button>(includeInactive: true);
-        for (var i = 0; i < btnNumbers.Count; i++)
-        {
-            var digit = i;
-            btnNumbers[i].OnClick.Add(() => OnBtnNumber(digit));
-        }
-        btnCut.OnClick.Add(OnBtnCut);
-        btnDelete.OnClick.Add(OnBtnDelete);
-        btnOK.OnClick.Add(OnBtnOK);
     }
 
     protected override void Start() => txtScore.Content = "";

@@ -58,9 +58,9 @@ public partial class TexasHoldemCtrl
     private static readonly Vector2 ActionSize = new(146, 58);
     private static readonly Vector2 PreSize = new(148, 46);
 
-    private static Button PreButton(string name, string caption, Vector2 position)
+    private static Button PreButton(string name, string caption, Vector2 position, Action onClick)
     {
-        var b = Kit.Button(name, caption, "Grey", position, PreSize, 17);
+        var b = Kit.Button(name, caption, "Grey", position, PreSize, 17, onClick);
         b.Add(new Image { Name = "imgMark", Position = new(-PreSize.X / 2 + 16, 0), Size = new(18, 18), Sprite = KitArt.Get(KitArt.Coin), Active = false, BlocksInput = false });
         b.GetChild(0).Position = new Vector2(10, 0);
         return b;
@@ -68,7 +68,7 @@ public partial class TexasHoldemCtrl
 
     public TexasHoldemCtrl()
     {
-        Node[] layout =
+        Kit.Compose(this,
         [
             (transGirlHandPos = new Node
             {
@@ -122,10 +122,10 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    (btnPreCheckOrFold = PreButton(nameof(btnPreCheckOrFold), "Check/Fold", new(410, -262))),
-                    (btnPreFold = PreButton(nameof(btnPreFold), "Fold", new(562, -262))),
-                    (btnPreCall = PreButton(nameof(btnPreCall), "Call", new(410, -314))),
-                    (btnPreCallAny = PreButton(nameof(btnPreCallAny), "Call Any", new(562, -314))),
+                    (btnPreCheckOrFold = PreButton(nameof(btnPreCheckOrFold), "Check/Fold", new(410, -262), onClick: OnBtnPreCheckOrFold)),
+                    (btnPreFold = PreButton(nameof(btnPreFold), "Fold", new(562, -262), onClick: OnBtnPreFold)),
+                    (btnPreCall = PreButton(nameof(btnPreCall), "Call", new(410, -314), onClick: OnBtnPreCall)),
+                    (btnPreCallAny = PreButton(nameof(btnPreCallAny), "Call Any", new(562, -314), onClick: OnBtnPreCallAny)),
                 },
             }),
             (objCtrl = new Node
@@ -134,9 +134,9 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    (btnFold = Kit.Button(nameof(btnFold), "fold", "Red", new(249, -296), ActionSize, 22)),
-                    (btnCall = Kit.Button(nameof(btnCall), "check", "Blue", new(403, -296), ActionSize, 19)),
-                    (btnRaise = Kit.Button(nameof(btnRaise), "raise", "Amber", new(557, -296), ActionSize, 22)),
+                    (btnFold = Kit.Button(nameof(btnFold), "fold", "Red", new(249, -296), ActionSize, 22, onClick: OnBtnFold)),
+                    (btnCall = Kit.Button(nameof(btnCall), "check", "Blue", new(403, -296), ActionSize, 19, onClick: OnBtnCall)),
+                    (btnRaise = Kit.Button(nameof(btnRaise), "raise", "Amber", new(557, -296), ActionSize, 22, onClick: OnBtnRaise)),
                 },
             }),
             (raisePanel = new Node
@@ -148,14 +148,14 @@ public partial class TexasHoldemCtrl
                 {
                     Kit.Panel("imgRaiseBg", Vector2.Zero, new(150, 430)),
                     (txtRaiseCoins = new Text { Name = nameof(txtRaiseCoins), Position = new(0, 184), Size = new(136, 34), FontSize = 26, Bold = true, Wrap = false, Color = Kit.Gold }),
-                    (btnRaiseAllIn = Kit.Button(nameof(btnRaiseAllIn), "ALL IN", "Red", new(0, 140), new(126, 40), 18)),
-                    (btnRaiseAllPool = Kit.Button(nameof(btnRaiseAllPool), "POT", "Violet", new(0, 96), new(126, 40), 18)),
-                    (btnRaiseHalfPool = Kit.Button(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(0, 52), new(126, 40), 18)),
-                    (btnRaiseAdd = Kit.Button(nameof(btnRaiseAdd), "+", "Grey", new(0, 14), new(44, 36), 26)),
-                    (raiseBar = Kit.Slider(nameof(raiseBar), vertical: true, new(0, -62), new(14, 84))),
-                    (btnRaiseCut = Kit.Button(nameof(btnRaiseCut), "-", "Grey", new(0, -140), new(44, 36), 26)),
-                    (btnRaiseOK = Kit.Button(nameof(btnRaiseOK), "RAISE", "Amber", new(0, -190), new(126, 40), 18)),
-                    (btnRaiseClose = Kit.CloseButton(nameof(btnRaiseClose), new(62, 200), 30)),
+                    (btnRaiseAllIn = Kit.Button(nameof(btnRaiseAllIn), "ALL IN", "Red", new(0, 140), new(126, 40), 18, onClick: OnBtnRaiseAllIn)),
+                    (btnRaiseAllPool = Kit.Button(nameof(btnRaiseAllPool), "POT", "Violet", new(0, 96), new(126, 40), 18, onClick: () => OnBtnRaiseByPool(1f))),
+                    (btnRaiseHalfPool = Kit.Button(nameof(btnRaiseHalfPool), "1/2 POT", "Violet", new(0, 52), new(126, 40), 18, onClick: () => OnBtnRaiseByPool(0.5f))),
+                    (btnRaiseAdd = Kit.Button(nameof(btnRaiseAdd), "+", "Grey", new(0, 14), new(44, 36), 26, onClick: OnBtnRaiseAdd)),
+                    (raiseBar = Kit.Slider(nameof(raiseBar), vertical: true, new(0, -62), new(14, 84), onChanged: OnRaiseChanged)),
+                    (btnRaiseCut = Kit.Button(nameof(btnRaiseCut), "-", "Grey", new(0, -140), new(44, 36), 26, onClick: OnBtnRaiseCut)),
+                    (btnRaiseOK = Kit.Button(nameof(btnRaiseOK), "RAISE", "Amber", new(0, -190), new(126, 40), 18, onClick: OnBtnRaiseOK)),
+                    (btnRaiseClose = Kit.CloseButton(nameof(btnRaiseClose), new(62, 200), 30, onClick: () => ShowRaisePanel(false))),
                 },
             }),
             (objChampionOverPanel = new Node
@@ -168,12 +168,11 @@ public partial class TexasHoldemCtrl
                     Kit.Panel("imgOverBg", Vector2.Zero, new(520, 300)),
                     new Text { Name = "txtOverTitle", Content = "TOURNAMENT OVER", Position = new(0, 110), Size = new(480, 40), FontSize = 30, Bold = true, Wrap = false, Color = Kit.Gold },
                     (txtChampionOverTip = new Text { Name = nameof(txtChampionOverTip), Position = new(0, 20), Size = new(460, 120), FontSize = 24, Color = Kit.Ink }),
-                    (btnGoLobby = Kit.Button(nameof(btnGoLobby), "LOBBY", "Grey", new(-110, -100), new(180, 56), 22)),
-                    (btnReplayChampoin = Kit.Button(nameof(btnReplayChampoin), "PLAY AGAIN", "Green", new(110, -100), new(180, 56), 20)),
+                    (btnGoLobby = Kit.Button(nameof(btnGoLobby), "LOBBY", "Grey", new(-110, -100), new(180, 56), 22, onClick: OnBtnGoLobby)),
+                    (btnReplayChampoin = Kit.Button(nameof(btnReplayChampoin), "PLAY AGAIN", "Green", new(110, -100), new(180, 56), 20, onClick: OnBtnReplayChampoin)),
                 },
             }),
-        ];
-        foreach (var child in layout) Add(child);
+        ]);
         txtCall = (Text)btnCall.GetChild(0);
     }
 }

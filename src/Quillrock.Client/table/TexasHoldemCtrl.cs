@@ -58,23 +58,6 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         raisePanel.SetActive(false);
         objChampionOverPanel.Position = Vector2.Zero;
         objChampionOverPanel.SetActive(false);
-        btnPreFold.OnClick.Add(OnBtnPreFold);
-        btnPreCheckOrFold.OnClick.Add(OnBtnPreCheckOrFold);
-        btnPreCall.OnClick.Add(OnBtnPreCall);
-        btnPreCallAny.OnClick.Add(OnBtnPreCallAny);
-        btnFold.OnClick.Add(OnBtnFold);
-        btnCall.OnClick.Add(OnBtnCall);
-        btnRaise.OnClick.Add(OnBtnRaise);
-        btnRaiseAllIn.OnClick.Add(OnBtnRaiseAllIn);
-        btnRaiseHalfPool.OnClick.Add(() => OnBtnRaiseByPool(0.5f));
-        btnRaiseAllPool.OnClick.Add(() => OnBtnRaiseByPool(1f));
-        btnRaiseOK.OnClick.Add(OnBtnRaiseOK);
-        btnRaiseAdd.OnClick.Add(OnBtnRaiseAdd);
-        btnRaiseCut.OnClick.Add(OnBtnRaiseCut);
-        btnRaiseClose.OnClick.Add(() => ShowRaisePanel(false));
-        raiseBar.OnValueChanged.Add(OnRaiseChanged);
-        btnGoLobby.OnClick.Add(OnBtnGoLobby);
-        btnReplayChampoin.OnClick.Add(OnBtnReplayChampoin);
         listPublicPokers = transPublicPokersParent.FindAllInChildren<PokerCard>(includeInactive: true);
     }
 

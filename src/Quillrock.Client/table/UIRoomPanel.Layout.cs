@@ -76,7 +76,7 @@ public partial class UIRoomPanel
         if (RoomManager.instance != null) RoomManager.instance.roomPanel = this;
         Size = new Vector2(Design.Width, Design.Height);
         BlocksInput = false;
-        Node[] layout =
+        Kit.Compose(this,
         [
             new Image { Name = "imgBackground", Size = new(Design.Width, Design.Height), Sprite = KitArt.Get(KitArt.Background), Color = KitArt.Get(KitArt.Background) == null ? Color.FromBytes(24, 20, 52) : Color.White },
             (transTable = new Node
@@ -113,8 +113,8 @@ public partial class UIRoomPanel
                     }),
                 },
             }),
-            (btnMenu = Kit.Button(nameof(btnMenu), "≡", "Grey", new(-592, 320), new(64, 52), 30)),
-            (btnMsgChat = Kit.Button(nameof(btnMsgChat), "CHAT", "Violet", new(-574, -322), new(96, 46), 18)),
+            (btnMenu = Kit.Button(nameof(btnMenu), "≡", "Grey", new(-592, 320), new(64, 52), 30, onClick: () => ShowMenuPanel(true))),
+            (btnMsgChat = Kit.Button(nameof(btnMsgChat), "CHAT", "Violet", new(-574, -322), new(96, 46), 18, onClick: OnBtnMsgChat)),
             new Image { Name = "imgCoinIcon", Position = new(430, 322), Size = new(30, 30), Sprite = KitArt.Get(KitArt.Coin), BlocksInput = false },
             (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "$0", new(530, 322), new(180, 34), 24, Kit.Gold, bold: true, align: TextAlign.Left, wrap: false)),
             (playerInfo = new PlayerInfo { Name = nameof(playerInfo), Position = new(300, 322), Size = new(180, 40) }),
@@ -165,14 +165,16 @@ public partial class UIRoomPanel
                 Active = false,
                 Children =
                 {
-                    (btnCloseMenu = new Button { Name = nameof(btnCloseMenu), Size = new(Design.Width, Design.Height), Color = Color.Clear }),
+                    (btnCloseMenu = new Button { Name = nameof(btnCloseMenu), Size = new(Design.Width, Design.Height), Color = Color.Clear, OnClick = { ClosePanel } }),
                     Kit.Panel("imgMenuBg", new(-510, 190), new(230, 250)),
-                    (btnStandUp = Kit.Button(nameof(btnStandUp), "STAND UP", "Blue", new(-510, 270), new(196, 50), 20)),
-                    (btnLeaveRoom = Kit.Button(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(-510, 212), new(196, 50), 20)),
+                    (btnStandUp = Kit.Button(nameof(btnStandUp), "STAND UP", "Blue", new(-510, 270), new(196, 50), 20, onClick: OnBtnStandUp)),
+                    (btnLeaveRoom = Kit.Button(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(-510, 212), new(196, 50), 20, onClick: OnBtnLeaveRoom)),
                     Kit.Label("txtMusic", "MUSIC", new(-556, 154), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
-                    (btnMusic = new Button { Name = nameof(btnMusic), Position = new(-450, 154), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn) }),
+                    (btnMusic = new Button { Name = nameof(btnMusic), Position = new(-450, 154), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn),
+                        OnClick = { () => UISettingPanel.instance?.OnBtnMusic() } }),
                     Kit.Label("txtSound", "SOUND", new(-556, 100), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
-                    (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn) }),
+                    (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn),
+                        OnClick = { () => UISettingPanel.instance?.OnBtnSound() } }),
                 },
             }),
             (seatSettingPanel = new Node
@@ -184,22 +186,21 @@ public partial class UIRoomPanel
                     new Image { Name = "imgMask", Size = new(Design.Width, Design.Height), Color = new(0f, 0f, 0f, 0.6f) },
                     Kit.Panel("imgSeatSettingBg", Vector2.Zero, new(620, 390)),
                     Kit.Label("txtTitle", "BUY-IN", new(0, 160), new(300, 44), 32, Kit.Gold, bold: true, wrap: false),
-                    (btnCloseSeatSetting = Kit.CloseButton(nameof(btnCloseSeatSetting), new(282, 166), 40)),
+                    (btnCloseSeatSetting = Kit.CloseButton(nameof(btnCloseSeatSetting), new(282, 166), 40, onClick: () => ShowSeatSettingPanel(false))),
                     (playerIcon = new Image { Name = nameof(playerIcon), Position = new(-210, 70), Size = new(110, 110), BlocksInput = false }),
                     Kit.Label("txtCoinTitle", "YOUR COINS", new(-210, -8), new(180, 26), 17, Kit.Ink, wrap: false),
                     (txtCoin = Kit.Label(nameof(txtCoin), "", new(-210, -36), new(190, 30), 22, Kit.Gold, bold: true, wrap: false)),
                     Kit.Label("txtBuyInTitle", "BUY-IN", new(70, 110), new(300, 26), 17, Kit.Ink, wrap: false),
                     (txtBuyInCoins = Kit.Label(nameof(txtBuyInCoins), "", new(70, 76), new(320, 44), 34, Kit.Gold, bold: true, wrap: false)),
-                    (btnBuyInCoinsCut = Kit.Button(nameof(btnBuyInCoinsCut), "-", "Grey", new(-110, 20), new(46, 42), 28)),
-                    (seatSettingBar = Kit.Slider(nameof(seatSettingBar), vertical: false, new(70, 20), new(280, 16))),
-                    (btnBuyInCoinsAdd = Kit.Button(nameof(btnBuyInCoinsAdd), "+", "Grey", new(250, 20), new(46, 42), 28)),
+                    (btnBuyInCoinsCut = Kit.Button(nameof(btnBuyInCoinsCut), "-", "Grey", new(-110, 20), new(46, 42), 28, onClick: OnBtnBuyInCoinsCut)),
+                    (seatSettingBar = Kit.Slider(nameof(seatSettingBar), vertical: false, new(70, 20), new(280, 16), onChanged: OnSeatSettingChanged)),
+                    (btnBuyInCoinsAdd = Kit.Button(nameof(btnBuyInCoinsAdd), "+", "Grey", new(250, 20), new(46, 42), 28, onClick: OnBtnBuyInCoinsAdd)),
                     (txtSeatBuyInMin = Kit.Label(nameof(txtSeatBuyInMin), "", new(-50, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Left, wrap: false)),
                     (txtSeatBuyInMax = Kit.Label(nameof(txtSeatBuyInMax), "", new(190, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Right, wrap: false)),
-                    (btnBuyIn = Kit.Button(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(0, -128), new(280, 64), 24)),
+                    (btnBuyIn = Kit.Button(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(0, -128), new(280, 64), 24, OnBtnBuyIn)),
                 },
             }),
-        ];
-        foreach (var child in layout) Add(child);
+        ]);
         txtBuyIn = (Text)btnBuyIn.GetChild(0);
         playerInfo.txtPlayerName = playerInfo.Add(Kit.Label("txtPlayerName", "", Vector2.Zero, new(180, 30), 20, Kit.Ink, align: TextAlign.Right, wrap: false));
 

@@ -38,12 +38,8 @@ public partial class UIRoomPanel : Node
 
     protected override void Awake()
     {
-        RoomManager.instance?.del_roomResetComplete.Add(OnRoomReset);
-        GameData.instance?.del_UpdateTotalCoins.Add(OnUpdateTotalCoins);
-        btnLeaveRoom.OnClick.Add(OnBtnLeaveRoom);
-        btnStandUp.OnClick.Add(OnBtnStandUp);
-        btnCloseMenu.OnClick.Add(ClosePanel);
-        btnCloseSeatSetting.OnClick.Add(() => ShowSeatSettingPanel(false));
+        if (RoomManager.instance is { } room) Subscribe(room.del_roomResetComplete, OnRoomReset);
+        if (GameData.instance is { } data) Subscribe(data.del_UpdateTotalCoins, OnUpdateTotalCoins);
         if (RoomManager.instance != null) RoomManager.instance.myPlayer = listRoomPlayers[0];
     }
 
@@ -54,17 +50,6 @@ public partial class UIRoomPanel : Node
         seatSettingPanel.Position = Vector2.Zero;
         seatSettingPanel.SetActive(false);
         objTurnTimer.SetActive(false);
-        btnMenu.OnClick.Add(() => ShowMenuPanel(true));
-        btnMsgChat.OnClick.Add(() =>
-        {
-            if (TablePanels.OpenChat != null) TablePanels.OpenChat();
-            else TablePanels.Missing("table chat");
-        });
-        btnMusic.OnClick.Add(() => UISettingPanel.instance?.OnBtnMusic());
-        btnSound.OnClick.Add(() => UISettingPanel.instance?.OnBtnSound());
-        seatSettingBar.OnValueChanged.Add(OnSeatSettingChanged);
-        btnBuyInCoinsCut.OnClick.Add(OnBtnBuyInCoinsCut);
-        btnBuyInCoinsAdd.OnClick.Add(OnBtnBuyInCoinsAdd);
         addFriend.SetActive(false);
         objChampionShipTip.SetActive(false);
         objChampionShipNextBlind.SetActive(false);
@@ -74,12 +59,17 @@ public partial class UIRoomPanel : Node
 
     protected override void OnDestroy()
     {
-        RoomManager.instance?.del_roomResetComplete.Remove(OnRoomReset);
-        GameData.instance?.del_UpdateTotalCoins.Remove(OnUpdateTotalCoins);
         if (RoomManager.instance is { } room && room.roomPanel == this) room.roomPanel = null;
     }
 
     private static string OwnId => GameData.instance?.PlayerId ?? "";
+
+    /// <summary>The chat button: the table chat when it is part of the build.</summary>
+    public void OnBtnMsgChat()
+    {
+        if (TablePanels.OpenChat != null) TablePanels.OpenChat();
+        else TablePanels.Missing("table chat");
+    }
 
     /// <summary>Opens the table screen over the lobby, or closes it.</summary>
     public void ShowRoomPanel(bool isTrue)
@@ -356,19 +346,20 @@ public partial class UIRoomPanel : Node
         var data = CurGameData.instance!;
         txtSeatBuyInMin.Content = "$" + data.GetBuyInMin().ToString2();
         txtSeatBuyInMax.Content = "$" + data.GetBuyInMax().ToString2();
-        btnBuyIn.OnClick.Clear();
         var coins = GameData.instance?.TotalCoins ?? 0;
-        if (coins < BuyInCoins)
-        {
-            txtBuyIn.Content = "BUY CHIPS";
-            btnBuyIn.OnClick.Add(OpenShop);
-        }
-        else
-        {
-            txtBuyIn.Content = "BUY INTO GAME";
-            btnBuyIn.OnClick.Add(SitDown);
-        }
+        _buyInOpensShop = coins < BuyInCoins;
+        txtBuyIn.Content = _buyInOpensShop ? "BUY CHIPS" : "BUY INTO GAME";
     }
+
+    /// <summary>The dialog's confirm: buys in, or opens the shop when the caption says BUY CHIPS.</summary>
+    public void OnBtnBuyIn()
+    {
+        if (_buyInOpensShop) OpenShop();
+        else SitDown();
+    }
+
+    // What the confirm does, decided with its caption.
+    private bool _buyInOpensShop;
 
     private static void OpenShop()
     {

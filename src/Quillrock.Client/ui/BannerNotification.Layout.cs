@@ -17,31 +17,34 @@ public sealed partial class BannerNotification
     private void BuildLayout()
     {
         Size = new Vector2(640f, 44f);
-        Add(new Image
-        {
-            Name = "imgBannerBg",
-            Sprite = KitArt.Get(KitArt.Panel),
-            Type = ImageType.Sliced,
-            Size = new Vector2(672f, 52f),
-            Color = new Color(0.55f, 0.5f, 0.8f, 0.85f),
-            BlocksInput = false,
-        });
-        Add(mask = new Node
-        {
-            Name = nameof(mask),
-            Size = new Vector2(640f, 44f),
-            ClipChildren = true,
-            Children =
+        Kit.Compose(this,
+        [
+            new Image
             {
-                (txtNotification = new Text
-                {
-                    Name = nameof(txtNotification),
-                    Size = new Vector2(640f, 40f),
-                    FontSize = 24f,
-                    Wrap = false,
-                    Color = Kit.Gold,
-                }),
+                Name = "imgBannerBg",
+                Sprite = KitArt.Get(KitArt.Panel),
+                Type = ImageType.Sliced,
+                Size = new Vector2(672f, 52f),
+                Color = new Color(0.55f, 0.5f, 0.8f, 0.85f),
+                BlocksInput = false,
             },
-        });
+            mask = new Node
+            {
+                Name = nameof(mask),
+                Size = new Vector2(640f, 44f),
+                ClipChildren = true,
+                Children =
+                {
+                    (txtNotification = new Text
+                    {
+                        Name = nameof(txtNotification),
+                        Size = new Vector2(640f, 40f),
+                        FontSize = 24f,
+                        Wrap = false,
+                        Color = Kit.Gold,
+                    }),
+                },
+            },
+        ]);
     }
 }

@@ -15,27 +15,30 @@ public sealed partial class ErrorDisplay
     {
         Position = new Vector2(-Design.Width / 2f + 230f, 0f);
         Size = new Vector2(440f, Design.Height);
-        Add(new Image
-        {
-            Name = "logView",
-            Sprite = Kit.Plain("logBg", new Color(0f, 0f, 0f, 0.55f)),
-            Position = new Vector2(0f, 30f),
-            Size = new Vector2(440f, 600f),
-            BlocksInput = false,
-            ClipChildren = true,
-            Children =
+        Kit.Compose(this,
+        [
+            new Image
             {
-                (txtError = new Text
+                Name = "logView",
+                Sprite = Kit.Plain("logBg", new Color(0f, 0f, 0f, 0.55f)),
+                Position = new Vector2(0f, 30f),
+                Size = new Vector2(440f, 600f),
+                BlocksInput = false,
+                ClipChildren = true,
+                Children =
                 {
-                    Name = nameof(txtError),
-                    Size = new Vector2(424f, 588f),
-                    FontSize = 14f,
-                    Alignment = TextAlign.BottomLeft,
-                    Color = new Color(1f, 0.75f, 0.7f),
-                }),
+                    (txtError = new Text
+                    {
+                        Name = nameof(txtError),
+                        Size = new Vector2(424f, 588f),
+                        FontSize = 14f,
+                        Alignment = TextAlign.BottomLeft,
+                        Color = new Color(1f, 0.75f, 0.7f),
+                    }),
+                },
             },
-        });
-        Add(Kit.Button("btnClearError", "Clear", "Grey", new Vector2(-110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnClearError));
-        Add(Kit.Button("btnShowError", "Log", "Grey", new Vector2(110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnShowError));
+            Kit.Button("btnClearError", "Clear", "Grey", new Vector2(-110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnClearError),
+            Kit.Button("btnShowError", "Log", "Grey", new Vector2(110f, -310f), new Vector2(160f, 64f), 28f, onClick: OnBtnShowError),
+        ]);
     }
 }

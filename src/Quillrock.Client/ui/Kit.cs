@@ -95,8 +95,8 @@ public static class Kit
         Children = { Label("txt", word, default, new(80, 22), 15, Ink, bold: true, wrap: false) },
     };
 
-    /// <summary>A slider with the track, fill and knob pictures.</summary>
-    public static Slider Slider(string name, bool vertical, Vector2 position, Vector2 size)
+    /// <summary>A slider with the track, fill and knob pictures; a change of its value runs <paramref name="onChanged"/>.</summary>
+    public static Slider Slider(string name, bool vertical, Vector2 position, Vector2 size, Action<float>? onChanged = null)
     {
         var slider = new Slider
         {
@@ -107,6 +107,7 @@ public static class Kit
         slider.Fill.Type = ImageType.Sliced;
         slider.Handle.Sprite = KitArt.Get(KitArt.SliderHandle);
         slider.Handle.Size = new Vector2(28, 28);
+        if (onChanged != null) slider.OnValueChanged.Add(onChanged);
         return slider;
     }
 

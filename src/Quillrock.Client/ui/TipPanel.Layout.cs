@@ -46,91 +46,90 @@ public sealed partial class TipPanel
     {
         Size = new Vector2(Design.Width, Design.Height);
 
-        Add(objMask = new Image
-        {
-            Name = nameof(objMask),
-            Size = Kit.CoverSize,
-            Color = Color.Black.WithAlpha(0.6f),
-            Active = false,
-        });
-
-        Add(tipPanel = Kit.Panel(nameof(tipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
-            txtNormalTip = new Text
+        Kit.Compose(this,
+        [
+            objMask = new Image
             {
-                Name = nameof(txtNormalTip),
-                Content = oriTip,
-                Position = new Vector2(0f, 40f),
-                Size = new Vector2(560f, 200f),
-                FontSize = 28f,
-                Color = Kit.Ink,
+                Name = nameof(objMask),
+                Size = Kit.CoverSize,
+                Color = Color.Black.WithAlpha(0.6f),
+                Active = false,
             },
-            Kit.Button("btnCommonButton", "OK", "Blue", new Vector2(0f, -110f), new Vector2(200f, 64f), 28f, onClick: OnBtnOk)));
-
-        Add(funTipPanel = Kit.Panel(nameof(funTipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
-            txtFunTip = new Text
-            {
-                Name = nameof(txtFunTip),
-                Position = new Vector2(0f, 40f),
-                Size = new Vector2(560f, 200f),
-                FontSize = 30f,
-                Color = Kit.Ink,
-            },
-            Kit.Button("btnFunCancel", "Cancel", "Grey", new Vector2(-120f, -110f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(funTipPanel!)),
-            btnFunOK = Kit.Button(nameof(btnFunOK), "OK", "Green", new Vector2(120f, -110f), new Vector2(200f, 64f), 28f)));
-
-        Add(rewardPanel = Kit.Panel(nameof(rewardPanel), Vector2.Zero, new Vector2(460f, 400f), shown: false,
-            new Image
-            {
-                Name = "imgRewardGlow",
-                Sprite = KitArt.Get(KitArt.Glow),
-                Position = new Vector2(0f, 60f),
-                Size = new Vector2(260f, 260f),
-                Color = Kit.Gold.WithAlpha(0.7f),
-                BlocksInput = false,
-            },
-            imgReward = new Image
-            {
-                Name = nameof(imgReward),
-                Position = new Vector2(0f, 60f),
-                Size = new Vector2(140f, 140f),
-                PreserveAspect = true,
-                BlocksInput = false,
-            },
-            txtRewardTip = new Text
-            {
-                Name = nameof(txtRewardTip),
-                Position = new Vector2(0f, -50f),
-                Size = new Vector2(420f, 60f),
-                FontSize = 38f,
-                Bold = true,
-                Color = Kit.Gold,
-            },
-            Kit.Button("btnRewardOK", "OK", "Green", new Vector2(0f, -140f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(rewardPanel!))));
-
-        Add(new Node
-        {
-            Name = "bannerAnchor",
-            Position = new Vector2(0f, Design.Height / 2f),
-            Children =
-            {
-                (tipParentRect = new Node
+            tipPanel = Kit.Panel(nameof(tipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
+                txtNormalTip = new Text
                 {
-                    Name = nameof(tipParentRect),
-                    AnchoredPosition = BannerOut,
-                    Active = false,
-                    Children =
+                    Name = nameof(txtNormalTip),
+                    Content = oriTip,
+                    Position = new Vector2(0f, 40f),
+                    Size = new Vector2(560f, 200f),
+                    FontSize = 28f,
+                    Color = Kit.Ink,
+                },
+                Kit.Button("btnCommonButton", "OK", "Blue", new Vector2(0f, -110f), new Vector2(200f, 64f), 28f, onClick: OnBtnOk)),
+            funTipPanel = Kit.Panel(nameof(funTipPanel), Vector2.Zero, new Vector2(620f, 340f), shown: false,
+                txtFunTip = new Text
+                {
+                    Name = nameof(txtFunTip),
+                    Position = new Vector2(0f, 40f),
+                    Size = new Vector2(560f, 200f),
+                    FontSize = 30f,
+                    Color = Kit.Ink,
+                },
+                Kit.Button("btnFunCancel", "Cancel", "Grey", new Vector2(-120f, -110f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(funTipPanel!)),
+                btnFunOK = Kit.Button(nameof(btnFunOK), "OK", "Green", new Vector2(120f, -110f), new Vector2(200f, 64f), 28f, onClick: OnBtnFunOK)),
+            rewardPanel = Kit.Panel(nameof(rewardPanel), Vector2.Zero, new Vector2(460f, 400f), shown: false,
+                new Image
+                {
+                    Name = "imgRewardGlow",
+                    Sprite = KitArt.Get(KitArt.Glow),
+                    Position = new Vector2(0f, 60f),
+                    Size = new Vector2(260f, 260f),
+                    Color = Kit.Gold.WithAlpha(0.7f),
+                    BlocksInput = false,
+                },
+                imgReward = new Image
+                {
+                    Name = nameof(imgReward),
+                    Position = new Vector2(0f, 60f),
+                    Size = new Vector2(140f, 140f),
+                    PreserveAspect = true,
+                    BlocksInput = false,
+                },
+                txtRewardTip = new Text
+                {
+                    Name = nameof(txtRewardTip),
+                    Position = new Vector2(0f, -50f),
+                    Size = new Vector2(420f, 60f),
+                    FontSize = 38f,
+                    Bold = true,
+                    Color = Kit.Gold,
+                },
+                Kit.Button("btnRewardOK", "OK", "Green", new Vector2(0f, -140f), new Vector2(200f, 64f), 28f, onClick: () => ClosePanel(rewardPanel!))),
+            new Node
+            {
+                Name = "bannerAnchor",
+                Position = new Vector2(0f, Design.Height / 2f),
+                Children =
+                {
+                    (tipParentRect = new Node
                     {
-                        Kit.Panel("imgBannerBg", new Vector2(0f, -46f), new Vector2(760f, 76f), shown: true,
-                            txtTip = new Text
-                            {
-                                Name = nameof(txtTip),
-                                Size = new Vector2(720f, 60f),
-                                FontSize = 26f,
-                                Color = Kit.Ink,
-                            }),
-                    },
-                }),
+                        Name = nameof(tipParentRect),
+                        AnchoredPosition = BannerOut,
+                        Active = false,
+                        Children =
+                        {
+                            Kit.Panel("imgBannerBg", new Vector2(0f, -46f), new Vector2(760f, 76f), shown: true,
+                                txtTip = new Text
+                                {
+                                    Name = nameof(txtTip),
+                                    Size = new Vector2(720f, 60f),
+                                    FontSize = 26f,
+                                    Color = Kit.Ink,
+                                }),
+                        },
+                    }),
+                },
             },
-        });
+        ]);
     }
 }

@@ -86,15 +86,23 @@ public sealed partial class TipPanel : Node
     {
         txtFunTip.Content = tip;
         tempFun = fun;
-        btnFunOK.OnClick.Clear();
-        btnFunOK.OnClick.Add(() =>
-        {
-            btnFunOK.OnClick.Clear(); // one confirmation runs the action once
-            ClosePanel(funTipPanel);
-            fun?.Invoke();
-        });
+        _confirmPending = true;
         ShowPanel(funTipPanel, true);
     }
+
+    /// <summary>The confirmation box's OK: closes it and runs its action, once.</summary>
+    public void OnBtnFunOK()
+    {
+        if (!_confirmPending) return;
+        _confirmPending = false;
+        var fun = tempFun;
+        tempFun = null;
+        ClosePanel(funTipPanel);
+        fun?.Invoke();
+    }
+
+    // Set while the confirmation box waits for its answer: one OK runs the action once.
+    private bool _confirmPending;
 
     /// <summary>Shows a reward with its picture and either <paramref name="tip"/> or "×" and the short amount.</summary>
     public void ShowRewardTipPanelWithString(Sprite? sprReward, long num, string tip)

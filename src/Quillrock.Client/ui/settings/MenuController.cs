@@ -27,8 +27,11 @@ public class MenuController : Node
     public MenuController()
     {
         Size = new(260, 48);
-        imgCoin = Add(new Image { Name = nameof(imgCoin), Sprite = KitArt.Get(KitArt.Coin), Position = new(-105, 0), Size = new(44, 44) });
-        txtTotalCoins = Add(Kit.Label(nameof(txtTotalCoins), "0", new(20, 0), new(200, 44), 28, Kit.Gold, bold: true, align: TextAlign.Left));
+        Kit.Compose(this,
+        [
+            (imgCoin = new Image { Name = nameof(imgCoin), Sprite = KitArt.Get(KitArt.Coin), Position = new(-105, 0), Size = new(44, 44) }),
+            (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "0", new(20, 0), new(200, 44), 28, Kit.Gold, bold: true, align: TextAlign.Left)),
+        ]);
     }
 
     protected override void Awake()
@@ -38,7 +41,7 @@ public class MenuController : Node
             MySceneManager.instance?.LoadLevel(LevelScene.StartScene);
             return;
         }
-        GameData.instance.del_UpdateTotalCoins.Add(UpdateTotalCoins);
+        Subscribe(GameData.instance.del_UpdateTotalCoins, UpdateTotalCoins);
         btnAd?.SetActive(false);
     }
 
@@ -46,8 +49,6 @@ public class MenuController : Node
     {
         if (GameData.instance is { } data) data.TotalCoins = data.TotalCoins;
     }
-
-    protected override void OnDestroy() => GameData.instance?.del_UpdateTotalCoins.Remove(UpdateTotalCoins);
 
     /// <summary>A new coin total.</summary>
     public void UpdateTotalCoins(long coin)

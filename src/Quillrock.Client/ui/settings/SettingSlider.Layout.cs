@@ -20,9 +20,9 @@ public partial class SettingSlider
     void BuildLayout(float trackWidth)
     {
         Size = new Vector2(trackWidth + 140, 60);
-        Kit.Compose(this, new Node[]
-        {
-            (btnCut = Kit.Button(nameof(btnCut), "−", "Grey", new(-trackWidth / 2 - 50, 0), new(52, 52), 32)),
+        Kit.Compose(this,
+        [
+            (btnCut = Kit.Button(nameof(btnCut), "−", "Grey", new(-trackWidth / 2 - 50, 0), new(52, 52), 32, OnBtnCut)),
             (imgfield = new Button
             {
                 Name = nameof(imgfield),
@@ -32,11 +32,9 @@ public partial class SettingSlider
                 PressedTint = Color.White,
                 HoverTint = Color.White,
             }),
-            (btnAdd = Kit.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32)),
-        });
+            (btnAdd = Kit.Button(nameof(btnAdd), "+", "Grey", new(trackWidth / 2 + 50, 0), new(52, 52), 32, OnBtnAdd)),
+        ]);
         imgCurLevel = imgfield.Add(new Image { Name = nameof(imgCurLevel), Sprite = KitArt.Get(KitArt.SliderHandle), Size = new(40, 40), BlocksInput = false });
-        btnCut.OnClick.Add(OnBtnCut);
-        btnAdd.OnClick.Add(OnBtnAdd);
         imgfield.OnPress.Add(OnPointerDown);
         imgfield.OnRelease.Add(OnPointerUp);
     }

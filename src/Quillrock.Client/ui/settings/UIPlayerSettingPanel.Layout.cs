@@ -24,8 +24,8 @@ public partial class UIPlayerSettingPanel
     void BuildLayout()
     {
         Size = new Vector2(920, 460);
-        Kit.Compose(this, new Node[]
-        {
+        Kit.Compose(this,
+        [
             Kit.FullMask("imgMask", Kit.Mask),
             Kit.Panel("imgBg", default, Size),
             Kit.Label("txtTitle", "CHOOSE YOUR AVATAR", new(0, 185), new(600, 50), 32, Kit.Gold, bold: true),
@@ -43,11 +43,10 @@ public partial class UIPlayerSettingPanel
                     }),
                 },
             }),
-            (btnSetPlayerInfo = Kit.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64))),
-            (btnClose = Kit.CloseButton(nameof(btnClose), new(430, 200))),
-        });
+            (btnSetPlayerInfo = Kit.Button(nameof(btnSetPlayerInfo), "CONFIRM", "Green", new(0, -170), new(260, 64), onClick: OnBtnSetPlayerInfo)),
+            (btnClose = Kit.CloseButton(nameof(btnClose), new(430, 200), onClick: () => ShowPanel(false))),
+        ]);
         transChooseIconBg = new Image { Name = nameof(transChooseIconBg), Sprite = KitArt.Get(KitArt.SeatFrame), Size = new(108, 108), BlocksInput = false, Active = false };
         Add(transChooseIconBg);
-        btnClose.OnClick.Add(() => ShowPanel(false));
     }
 }

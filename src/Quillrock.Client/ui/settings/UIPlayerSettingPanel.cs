@@ -20,7 +20,6 @@ public partial class UIPlayerSettingPanel : Node
     {
         Position = default;
         SetActive(false);
-        btnSetPlayerInfo.OnClick.Add(OnBtnSetPlayerInfo);
         var icons = GameData.instance.listDefaultIcons;
         for (int n = 0; n < icons.Count; n++)
         {
