@@ -6,6 +6,7 @@ using Quillrock.Client.Session;
 using Quillrock.Client.Table;
 using Quillrock.Engine;
 using TexasHoldem;
+using Quillrock.Poker;
 
 namespace Quillrock.Bench.Table;
 

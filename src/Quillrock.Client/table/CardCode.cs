@@ -1,12 +1,11 @@
+using Quillrock.Poker;
+
 namespace Quillrock.Client.Table;
 
-/// <summary>Rank of a card; the label drawn on the card is the member name without its underscore.</summary>
-public enum PokerNum { _2, _3, _4, _5, _6, _7, _8, _9, _10, _J, _Q, _K, _A }
-
-/// <summary>Suit of a card: spades, hearts, clubs, diamonds.</summary>
-public enum PokerType { hei, hong, ying, fang }
-
-/// <summary>Turns the server's card codes (0..51) and hand category codes into what a card or the result tip draws.</summary>
+/// <summary>
+/// Turns the server's card codes and hand category codes into what a card or the result tip draws. A card code
+/// means what the poker core's <see cref="Card"/> says it means; the client keeps no second definition.
+/// </summary>
 public static class CardCode
 {
     private static readonly string[] RankLabels = ["2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A"];
@@ -17,19 +16,9 @@ public static class CardCode
         "Flush", "Fullhouse", "Four of a Kind", "Straight Flush", "Royal Flush",
     ];
 
-    /// <summary>Rank index of a card code.</summary>
-    public static PokerNum Rank(int cardId) => (PokerNum)(cardId % 13);
-
-    /// <summary>Suit index of a card code.</summary>
-    public static PokerType Suit(int cardId) => (PokerType)(cardId / 13);
-
-    /// <summary>Parses a card code sent as decimal text; throws like any number that does not parse.</summary>
-    public static int Parse(string cardId)
-    {
-        var code = int.Parse(cardId, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
-        if (code is < 0 or > 51) throw new FormatException($"card code out of range: {cardId}");
-        return code;
-    }
+    /// <summary>The card of a code sent as decimal text; anything else throws like a number that does not parse.</summary>
+    public static Card Parse(string cardId) =>
+        Card.TryParseCode(cardId, out var card) ? card : throw new FormatException($"not a card code: '{cardId}'");
 
     /// <summary>The rank label drawn on a card ("2" … "10", "J", "Q", "K", "A").</summary>
     public static string Label(PokerNum num) => RankLabels[(int)num];

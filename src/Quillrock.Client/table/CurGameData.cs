@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
+using Quillrock.Poker;
 
 namespace Quillrock.Client.Table;
 
@@ -101,16 +102,16 @@ public partial class CurGameData : Node
     }
 
     /// <summary>Rank index of a card code.</summary>
-    public static PokerNum GetPokerNum(int cardId) => CardCode.Rank(cardId);
+    public static PokerNum GetPokerNum(int cardId) => new Card(cardId).Rank;
 
     /// <summary>Rank index of a card code sent as text.</summary>
-    public static PokerNum GetPokerNum(string cardId) => CardCode.Rank(CardCode.Parse(cardId));
+    public static PokerNum GetPokerNum(string cardId) => CardCode.Parse(cardId).Rank;
 
     /// <summary>Suit index of a card code.</summary>
-    public static PokerType GetPokerType(int cardId) => CardCode.Suit(cardId);
+    public static PokerType GetPokerType(int cardId) => new Card(cardId).Suit;
 
     /// <summary>Suit index of a card code sent as text.</summary>
-    public static PokerType GetPokerType(string cardId) => CardCode.Suit(CardCode.Parse(cardId));
+    public static PokerType GetPokerType(string cardId) => CardCode.Parse(cardId).Suit;
 
     /// <summary>Decimal text of an amount as the wire carries it.</summary>
     public static string Wire(long amount) => amount.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using Quillrock.Engine;
+using Quillrock.Poker;
 
 namespace Quillrock.Client.Table;
 
@@ -63,8 +64,8 @@ public partial class PokerCard : Node
     /// <summary>Draws a card from its code text alone; a code that does not parse abandons the caller.</summary>
     public void UpdateCard(string cardId)
     {
-        var code = CardCode.Parse(cardId);
-        UpdateCard(cardId, CardCode.Rank(code), CardCode.Suit(code));
+        var card = CardCode.Parse(cardId);
+        UpdateCard(cardId, card.Rank, card.Suit);
     }
 
     /// <summary>True turns the card face up, false face down (a veil is lifted with it).</summary>

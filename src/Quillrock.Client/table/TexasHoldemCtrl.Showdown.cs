@@ -2,6 +2,7 @@ using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
 using TexasHoldem;
+using Quillrock.Poker;
 
 namespace Quillrock.Client.Table;
 

@@ -1,4 +1,5 @@
 using Quillrock.Client.Table;
+using Quillrock.Poker;
 
 namespace Quillrock.Client.Tests.Table;
 
@@ -15,8 +16,8 @@ public class CardCodeTests
     public void Card_codes_turn_into_rank_suit_label_and_colour(string code, PokerNum num, PokerType type, string label, bool red)
     {
         var c = CardCode.Parse(code);
-        Assert.Equal(num, CardCode.Rank(c));
-        Assert.Equal(type, CardCode.Suit(c));
+        Assert.Equal(num, c.Rank);
+        Assert.Equal(type, c.Suit);
         Assert.Equal(label, CardCode.Label(num));
         Assert.Equal(red, CardCode.IsRed(type));
     }

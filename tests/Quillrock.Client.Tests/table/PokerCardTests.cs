@@ -1,5 +1,6 @@
 using Quillrock.Client.Table;
 using Quillrock.Engine;
+using Quillrock.Poker;
 
 namespace Quillrock.Client.Tests.Table;
 
