@@ -20,8 +20,8 @@ public sealed class Client
     public static event Action? del_errorNeedConnect;
 
     private static readonly TimeSpan ThreadEndWait = TimeSpan.FromSeconds(5);
-    private static readonly AuthReq heartbeat = new();
-    private static readonly string[] sentLines = Enumerable.Range(0, 256).Select(code => "sent " + code).ToArray();
+    private static readonly AuthReq Heartbeat = new();
+    private static readonly string[] SentLines = Enumerable.Range(0, 256).Select(code => "sent " + code).ToArray();
 
     /// <summary>Server address; the manager changes it before a redirect's <see cref="Connect"/>.</summary>
     public string IP;
@@ -165,7 +165,7 @@ public sealed class Client
                     FrameCodec.Write(writeBuffer, MsgType.request, contactCode, msg);
                     writer.Write(writeBuffer, 0, frameLength);
                     writer.Flush();
-                    networkManager.Print(sentLines[contactCode]);
+                    networkManager.Print(SentLines[contactCode]);
                     return;
                 }
                 catch (Exception e)
@@ -245,7 +245,7 @@ public sealed class Client
             {
                 if (!heartbeatWait(HeartInterval, stop)) return;
                 if (!isSendHeart || myGeneration != generation) return;
-                if (LoginPanel.loginState == 2) networkManager.SendMsg(heartbeat, ContactCode.test);
+                if (LoginPanel.loginState == 2) networkManager.SendMsg(Heartbeat, ContactCode.test);
             }
         }
         catch (Exception e)

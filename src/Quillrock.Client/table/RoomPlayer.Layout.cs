@@ -8,9 +8,9 @@ namespace Quillrock.Client.Table;
 public sealed class BetMarker : Node
 {
     /// <summary>Chip picture (first child).</summary>
-    public readonly Image BetChip;
+    public Image BetChip { get; }
     /// <summary>The amount.</summary>
-    public readonly Text Text;
+    public Text Text { get; }
 
     public BetMarker(string name)
     {
@@ -77,9 +77,9 @@ public partial class RoomPlayer
     /// <summary>The bet marker.</summary>
     public readonly BetMarker objBet;
     /// <summary>Chip picture of the bet marker.</summary>
-    public Image imgBetChip => objBet.BetChip;
+    public readonly Image imgBetChip;
     /// <summary>Current bet text.</summary>
-    public Text txtBetCoins => objBet.Text;
+    public readonly Text txtBetCoins;
     /// <summary>Places the hole cards beside the local avatar, over the avatar elsewhere.</summary>
     public readonly Node transHandAnchor;
     /// <summary>Holder of the two hole cards.</summary>
@@ -230,5 +230,6 @@ public partial class RoomPlayer
             }),
             (objVoiceMsg = new Node { Name = nameof(objVoiceMsg), Active = false }),
         ]);
+        (imgBetChip, txtBetCoins) = (objBet.BetChip, objBet.Text);
     }
 }

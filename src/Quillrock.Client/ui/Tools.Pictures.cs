@@ -5,7 +5,7 @@ using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
 
-// Avatar pictures by address: built-in avatars for "#n", downloads for http(s) addresses, a cache for both.
+// Avatar pictures by address: built-in avatars for "#n", Downloads for http(s) addresses, a cache for both.
 public sealed partial class Tools
 {
     /// <summary>Resource folder of the built-in avatars.</summary>
@@ -32,16 +32,16 @@ public sealed partial class Tools
     /// <summary>Pictures by address; the empty address holds the empty picture.</summary>
     public static readonly Dictionary<string, Sprite> loadSprTable = new(StringComparer.Ordinal) { [""] = EmptyPicture };
 
-    private static readonly Dictionary<string, Download> downloads = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Download> Downloads = new(StringComparer.Ordinal);
 
     // The address each picture last asked for: a recycled row must not get an older, slower picture.
-    private static readonly ConditionalWeakTable<Image, string> wantedBy = new();
+    private static readonly ConditionalWeakTable<Image, string> WantedBy = new();
 
     private sealed class Download(WebRequest request)
     {
-        public readonly WebRequest Request = request;
-        public readonly List<(Action<Sprite>? Spr, Image? Img)> Receivers = [];
-        public bool Stopped;
+        public WebRequest Request { get; } = request;
+        public List<(Action<Sprite>? Spr, Image? Img)> Receivers { get; } = [];
+        public bool Stopped { get; set; }
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public sealed partial class Tools
     {
         url ??= "";
         if (imgReceive != null)
-            wantedBy.AddOrUpdate(imgReceive, url);
+            WantedBy.AddOrUpdate(imgReceive, url);
         if (loadSprTable.TryGetValue(url, out var cached))
         {
             Deliver(cached, sprReceive, imgReceive);
@@ -80,7 +80,7 @@ public sealed partial class Tools
             Deliver(icons.Count > 0 ? icons[0] : EmptyPicture, sprReceive, imgReceive);
             return;
         }
-        if (!downloads.TryGetValue(url, out var download))
+        if (!Downloads.TryGetValue(url, out var download))
         {
             var request = WebRequest.GetSprite(url, maxPictureBytes, pictureTimeout);
             if (request.IsDone) // refused before it started (not an http(s) address)
@@ -89,7 +89,7 @@ public sealed partial class Tools
                 return;
             }
             download = new Download(request);
-            downloads[url] = download;
+            Downloads[url] = download;
             var started = download;
             request.Completed.Add(done => Finish(url, started, done));
         }
@@ -98,8 +98,8 @@ public sealed partial class Tools
 
     private static void Finish(string url, Download download, WebRequest done)
     {
-        if (downloads.TryGetValue(url, out var current) && current == download)
-            downloads.Remove(url);
+        if (Downloads.TryGetValue(url, out var current) && current == download)
+            Downloads.Remove(url);
         if (download.Stopped)
             return;
         var sprite = done.Sprite ?? EmptyPicture;
@@ -107,7 +107,7 @@ public sealed partial class Tools
             loadSprTable[url] = done.Sprite;
         foreach (var (spr, img) in download.Receivers)
         {
-            bool stillWanted = img == null || (wantedBy.TryGetValue(img, out var wanted) && wanted == url);
+            bool stillWanted = img == null || (WantedBy.TryGetValue(img, out var wanted) && wanted == url);
             Deliver(sprite, spr, stillWanted ? img : null);
         }
     }
@@ -119,14 +119,14 @@ public sealed partial class Tools
         sprReceive?.Invoke(sprite);
     }
 
-    /// <summary>Stops the picture downloads under way (leaving a table); their pictures are never shown.</summary>
+    /// <summary>Stops the picture Downloads under way (leaving a table); their pictures are never shown.</summary>
     public static void StopCorou()
     {
-        foreach (var download in downloads.Values)
+        foreach (var download in Downloads.Values)
         {
             download.Stopped = true;
             download.Request.Cancel();
         }
-        downloads.Clear();
+        Downloads.Clear();
     }
 }

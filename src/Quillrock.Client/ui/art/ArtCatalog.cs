@@ -21,7 +21,7 @@ public static class ArtCatalog
     public const string Cards = "Cards", Poker = "Poker", Chips = "Chips", Table = "Table", UI = "UI", Avatars = "touxiang",
         Gifts = "Gift", Rewards = "Rewards", Emotes = "Emote", EmoteAnims = "EmoteAnim", Clips = "Sound/Clip", Music = "Sound/Bgm";
 
-    static readonly object gate = new();
+    static readonly object Gate = new();
     static List<Sprite>? sprites;
     static List<AudioClip>? sounds;
 
@@ -34,7 +34,7 @@ public static class ArtCatalog
     /// <summary>Registers everything once; later calls do nothing (cheap: nothing is drawn yet).</summary>
     public static void Register()
     {
-        lock (gate)
+        lock (Gate)
         {
             if (sprites != null) return;
             var list = new List<Sprite>(256);

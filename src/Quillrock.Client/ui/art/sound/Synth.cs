@@ -62,15 +62,15 @@ public sealed class Synth
     }
 
     const int TableSize = 2048;
-    static readonly Dictionary<string, float[]> tables = new();
+    static readonly Dictionary<string, float[]> Tables = new();
 
     // One cycle of the harmonic mix, shared by every tone with the same harmonics.
     static float[] WaveTable(float[] harmonics)
     {
         var key = string.Join(",", harmonics);
-        lock (tables)
+        lock (Tables)
         {
-            if (tables.TryGetValue(key, out var cached)) return cached;
+            if (Tables.TryGetValue(key, out var cached)) return cached;
             var table = new float[TableSize + 1];
             for (int i = 0; i <= TableSize; i++)
             {
@@ -79,7 +79,7 @@ public sealed class Synth
                     if (harmonics[h] != 0) v += harmonics[h] * Math.Sin(Math.Tau * i * (h + 1) / TableSize);
                 table[i] = (float)v;
             }
-            tables[key] = table;
+            Tables[key] = table;
             return table;
         }
     }
