@@ -12,11 +12,12 @@ public partial class PlayerInfo
     public Button? btnPlayerIcon;
 
     /// <summary>The badge of the lobby's top bar; a press on the avatar runs <paramref name="onIconClick"/>.</summary>
-    public static PlayerInfo LobbyBadge(Vector2 position, Action onIconClick)
+    public static PlayerInfo LobbyBadge(Vector2 position, Action? onIconClick = null)
     {
         var badge = new PlayerInfo { Position = position, Size = new(360, 90) };
         // The avatar is its own button: a press opens the avatar picker.
-        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(imgPlayerIcon), Position = new(-135, 0), Size = new(80, 80), OnClick = { onIconClick } });
+        badge.btnPlayerIcon = badge.Add(new Button { Name = nameof(imgPlayerIcon), Position = new(-135, 0), Size = new(80, 80) });
+        if (onIconClick != null) badge.btnPlayerIcon.OnClick.Add(onIconClick);
         badge.imgPlayerIcon = badge.btnPlayerIcon;
         badge.imgPlayerSex = badge.Add(new Image { Name = nameof(imgPlayerSex), Position = new(-100, -30), Size = new(26, 26), BlocksInput = false });
         badge.txtPlayerName = badge.Add(Kit.Label(nameof(txtPlayerName), "", new(30, 26), new(220, 32), 24, Kit.Ink, bold: true, align: TextAlign.Left));

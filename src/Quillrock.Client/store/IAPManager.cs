@@ -84,11 +84,11 @@ public class IAPManager : Node, IStoreListener
     /// <inheritdoc />
     public void OnInitializeFailed(string error) => Log.Warning("Initializ failed: " + error);
 
-    /// <summary>Starts buying the product <paramref name="Id"/>.</summary>
-    public void BuyProductID(ProductId Id)
+    /// <summary>Starts buying the product <paramref name="product"/>.</summary>
+    public void BuyProductID(ProductId product)
     {
         isBuyProduct = false;
-        var id = StoreId(Id);
+        var id = StoreId(product);
         if (!IsInitialized())
         {
             Log.Warning("BuyProductID FAIL. Not initialized.");
