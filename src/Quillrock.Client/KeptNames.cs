@@ -62,3 +62,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Store.RewardedAdManager.OpenADPanel", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Store.RewardedAdManager.RedPoint", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Store.RewardedAdManager.ErrorMsg", Justification = "kept name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Rewards.AllBigBonus.listBonusValue", Justification = "kept name")]
