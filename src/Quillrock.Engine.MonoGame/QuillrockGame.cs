@@ -95,7 +95,7 @@ public sealed class QuillrockGame : Game
             screenshotRequested = false;
             var dir = Path.Combine(Application.PersistentDataPath, "screenshots");
             Directory.CreateDirectory(dir);
-            SaveScreenshot(Path.Combine(dir, $"quillrock-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            SaveScreenshot(Path.Combine(dir, $"quillrock-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         base.Draw(gameTime);
     }

@@ -35,9 +35,10 @@ public sealed class SandboxAdCard : Node
             new Image { Name = "imgGlow", Sprite = KitArt.Get(KitArt.Glow), Position = new(0, 40), Size = new(420, 420), Color = new Color(1f, 1f, 1f, 0.5f), BlocksInput = false },
             Kit.Label("txtAd", "ADVERTISEMENT", new(0, 300), new(900, 50), 34, Kit.Muted, bold: true),
             Kit.Label("txtHeadline", "QUILLROCK HOLD'EM", new(0, 70), new(760, 80), 60, Kit.Gold, bold: true),
-            Kit.Label("txtLine", video ? "Watch to the end for free coins" : "Sandbox advertisement: nothing is shown from the network",
-                new(0, 5), new(760, 40), 26, Kit.Ink),
-            txtCountdown = Kit.Label(nameof(txtCountdown), "", new(0, -230), new(600, 40), 28, Kit.Ink, bold: true),
+            Kit.Label("txtLine", video ? "Watch to the end for free coins" : "No-limit hold'em with friends, every day",
+                new(0, 0), new(600, 40), 28, Kit.Ink),
+            Kit.Label("txtSandbox", "Sandbox advertisement: nothing is fetched from any network", new(0, -200), new(900, 30), 20, Kit.Muted),
+            txtCountdown = Kit.Label(nameof(txtCountdown), "", new(0, -260), new(600, 40), 28, Kit.Ink, bold: true),
             btnClose = new Button { Name = nameof(btnClose), Sprite = KitArt.Get(KitArt.Close), Position = new(590, 310), Size = new(56, 56), Active = video,
                 OnClick = { Close } },
         });
