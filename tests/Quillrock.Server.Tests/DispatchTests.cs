@@ -11,7 +11,7 @@ public sealed class DispatchTests
     [
         ContactCode.test, ContactCode.login, ContactCode.joinRoom, ContactCode.bet, ContactCode.playerAction,
         ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.Slots, ContactCode.ModPlayerinfo, ContactCode.Prize, ContactCode.Token,
-        ContactCode.RoomListInfo, ContactCode.Purchase, ContactCode.dailyBonus,
+        ContactCode.RankListInfo, ContactCode.RoomListInfo, ContactCode.Purchase, ContactCode.dailyBonus,
     ];
 
     [Fact]

@@ -64,13 +64,27 @@ public sealed class SafetyTests
     {
         await using var server = await TestServer.StartAsync();
         await using var p = await server.LoginAsync("0renamew");
-        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = " A\nd\ta ", PlayerIcon = "#4", PlayerGoldcoin = "999999999", Level = "99" });
+        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = "  Ada ", PlayerIcon = "#4", PlayerGoldcoin = "999999999", Level = "99" });
         var answer = await p.Client.ExpectAsync(ContactCode.ModPlayerinfo, PlayerInfo.Parser);
         Assert.Equal(("Ada", "#4", "50000", "1"), (answer.PlayerNick, answer.PlayerIcon, answer.PlayerGoldcoin, answer.Level));
         await p.DisposeAsync();
         await server.RestartAsync();
         await using var again = await server.LoginAsync("0renamew", nick: "");
         Assert.Equal(("Ada", "50000"), (again.Profile.PlayerNick, again.Profile.PlayerGoldcoin));
+    }
+
+    public static TheoryData<string> RefusedNicks => new() { new string('x', 300), " A\nd\ta ", "", "   ", "Seventeen chars!!" };
+
+    [Theory]
+    [MemberData(nameof(RefusedNicks))]
+    public async Task A_refused_nickname_changes_nothing_and_the_stored_profile_comes_back(string nick)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var p = await server.LoginAsync("0badnickw");
+        p.Client.Send(ContactCode.ModPlayerinfo, new PlayerInfo { PlayerId = p.Id, PlayerNick = nick, PlayerIcon = "#7", PlayerGoldcoin = "999999999" });
+        Assert.Equal(ErrorTexts.BadNickname, (await p.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        var answer = await p.Client.ExpectAsync(ContactCode.ModPlayerinfo, PlayerInfo.Parser);
+        Assert.Equal((p.Profile.PlayerNick, "#1", "50000"), (answer.PlayerNick, answer.PlayerIcon, answer.PlayerGoldcoin));
     }
 
     [Theory]

@@ -48,6 +48,8 @@ public static class ErrorTexts
     public const string UnknownPrize = "There is no such prize.";
     public const string RewardFailed = "Your reward could not be saved. Please try again.";
     public const string RewardTaken = "You have collected this reward already.";
+    public const string UnknownRanking = "Rankings are by week or of all time.";
+    public const string BadNickname = "A nickname has 1 to 16 characters and no control characters.";
     public const string NotAvailable = "This feature is not available yet.";
     public const string UnknownRequest = "The server does not know that request.";
     public const string StoreNotAvailable = "The store is not available.";

@@ -20,6 +20,7 @@ public static class GameRequests
             .. new TableRequests(runtime.Tables, runtime.Players).Rows,
             .. new ProfileRequests(runtime.Store).Rows,
             .. new StatsRequests(runtime.Store, runtime.Accounts, runtime.Bots).Rows,
+            .. new RankRequests(runtime.Store, runtime.Clock).Rows,
             .. shop.Rows,
             .. runtime.Rewards.Rows,
         ]);

@@ -1,4 +1,5 @@
 using Quillrock.Protocol;
+using Quillrock.Server.Accounts;
 using Quillrock.Server.Storage;
 using TexasHoldem;
 
@@ -13,14 +14,22 @@ public sealed class ProfileRequests(IGameStore store)
         RequestRow.For<PlayerInfo>(ContactCode.ModPlayerinfo, ChangeProfile),
     ];
 
-    /// <summary>A new nickname or avatar; every other field of the record the client sends (coins above all) is ignored.</summary>
+    /// <summary>
+    /// A new nickname or avatar; every other field of the record the client sends (coins above all) is ignored.
+    /// A nickname the rules refuse changes nothing: the player is told why and gets his stored profile back.
+    /// </summary>
     void ChangeProfile(PlayerSession session, PlayerInfo change)
     {
         if (!session.Owns(change.PlayerId)) return;
         var account = session.Account;
-        var nick = PlayerTexts.Cap(change.PlayerNick.Trim(), PlayerTexts.MaxNick);
+        if (Nicknames.Clean(change.PlayerNick) is not { } nick)
+        {
+            session.Refuse(ErrorTexts.BadNickname);
+            session.Send(ContactCode.ModPlayerinfo, Profiles.Of(account));
+            return;
+        }
         var icon = PlayerTexts.Avatar(change.PlayerIcon);
-        if (nick.Length > 0) account.Nick = nick;
+        account.Nick = nick;
         if (icon.Length > 0) account.Icon = icon;
         store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
         session.Send(ContactCode.ModPlayerinfo, Profiles.Of(account));

@@ -34,6 +34,10 @@ public sealed class StatsRequests(IGameStore store, AccountDirectory accounts, B
             answer.Curexp = Requests.Text(Levels.Shown(level, exp));
             answer.Exp = Requests.Text(Levels.Needed(level));
             answer.PlayerGoldcoin = Requests.Text(coins);
+            var t = await store.GetTournamentCountsAsync(accountId).ConfigureAwait(false);
+            (answer.SpinPlayed, answer.SpinWined) = (Requests.Text(t.SpinPlayed), Requests.Text(t.SpinWon));
+            (answer.Sitgo5Played, answer.Sitgo5Wined) = (Requests.Text(t.SitAndGo5Played), Requests.Text(t.SitAndGo5Won));
+            (answer.Sitgo9Played, answer.Sitgo9Wined) = (Requests.Text(t.SitAndGo9Played), Requests.Text(t.SitAndGo9Won));
         }
         else
         {

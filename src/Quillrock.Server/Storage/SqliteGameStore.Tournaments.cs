@@ -5,7 +5,7 @@ namespace Quillrock.Server.Storage;
 public sealed partial class SqliteGameStore : ITournamentStore
 {
     /// <inheritdoc />
-    public Task<long> OpenTournamentAsync(TournamentTier tier) => Read(c => TournamentRecords.Open(c, tier, DateTimeOffset.UtcNow));
+    public Task<long> OpenTournamentAsync(TournamentTier tier) => Read(c => TournamentRecords.Open(c, tier, clock.GetUtcNow()));
 
     /// <inheritdoc />
     public Task<IReadOnlyList<(long AccountId, int Rank, long Prize)>> GetTournamentPlacesAsync(long tournamentId) =>
