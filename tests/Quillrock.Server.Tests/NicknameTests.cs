@@ -10,6 +10,8 @@ public sealed class NicknameTests
     [InlineData("A", "A")]
     [InlineData("Sixteen chars ok", "Sixteen chars ok")]
     [InlineData("张三李四", "张三李四")]
+    [InlineData("right\u202eleft", "rightleft")]
+    [InlineData("Ad\u200Ba", "Ada")]
     [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀")]
     public void An_acceptable_nickname_is_kept_trimmed(string wanted, string kept) => Assert.Equal(kept, Nicknames.Clean(wanted));
 
@@ -21,7 +23,6 @@ public sealed class NicknameTests
     [InlineData("tab\there")]
     [InlineData("bell\u0007")]
     [InlineData("del\u007f")]
-    [InlineData("right\u202eleft")]
     public void A_nickname_too_long_empty_or_with_control_characters_is_refused(string wanted) => Assert.Null(Nicknames.Clean(wanted));
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class SafetyTests
         Assert.Equal(("Ada", "50000"), (again.Profile.PlayerNick, again.Profile.PlayerGoldcoin));
     }
 
-    public static TheoryData<string> RefusedNicks => new() { new string('x', 300), " A\nd\ta ", "", "   ", "Seventeen chars!!" };
+    public static TheoryData<string> RefusedNicks => new() { new string('x', 300), " A\nd\ta ", "Seventeen chars!!", "\u200B\u2066" };
 
     [Theory]
     [MemberData(nameof(RefusedNicks))]

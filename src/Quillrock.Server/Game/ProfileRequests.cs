@@ -22,7 +22,9 @@ public sealed class ProfileRequests(IGameStore store)
     {
         if (!session.Owns(change.PlayerId)) return;
         var account = session.Account;
-        if (Nicknames.Clean(change.PlayerNick) is not { } nick)
+        // An empty name changes the avatar alone.
+        var nick = change.PlayerNick.Trim().Length == 0 ? account.Nick : Nicknames.Clean(change.PlayerNick);
+        if (nick is null)
         {
             session.Refuse(ErrorTexts.BadNickname);
             session.Send(ContactCode.ModPlayerinfo, Profiles.Of(account));
