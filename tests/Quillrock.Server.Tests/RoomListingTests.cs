@@ -26,4 +26,15 @@ public sealed class RoomListingTests
         Assert.Equal(blinds.Order(), blinds);
         Assert.Equal(103, blinds[^1]);
     }
+
+    [Fact]
+    public void A_list_of_3000_tables_still_fits_one_frame_even_with_long_rows()
+    {
+        // Rows far longer than real ones, so that two hundred of them would not fit.
+        var list = RoomListing.Build(Enumerable.Range(0, 3_000).Select(i => Table(new string('d', 400) + i, 25 + i % 11, i % 9)));
+        Assert.InRange(list.CalculateSize(), 1, Quillrock.Protocol.FrameCodec.MaxBodyLength);
+        Assert.True(list.Roomlistinfo.Count < RoomListing.MaxRows);
+        var frame = Quillrock.Protocol.FrameCodec.Encode(Quillrock.Protocol.MsgType.response, (byte)Quillrock.Protocol.ContactCode.RoomListInfo, list);
+        Assert.Equal(list, RoomList.Parser.ParseFrom(frame.AsSpan(Quillrock.Protocol.FrameCodec.HeaderLength)));
+    }
 }

@@ -132,6 +132,8 @@ public sealed record TablePacing
     public TimeSpan BotThinkMin { get; init; } = TimeSpan.FromSeconds(1.2);
     /// <summary>Longest bot think time.</summary>
     public TimeSpan BotThinkMax { get; init; } = TimeSpan.FromSeconds(4);
+    /// <summary>How long a table opened beyond the standing set may stand empty before it closes.</summary>
+    public TimeSpan ExtraTableIdle { get; init; } = TimeSpan.FromMinutes(5);
 
     /// <summary>The pacing players get.</summary>
     public static TablePacing Normal { get; } = new();

@@ -160,6 +160,7 @@ public sealed partial class CashTable
             services.Bots.Remove(bot);
         }
         Recount();
+        WhenEmpty();
     }
 
     /// <summary>Stands a seat up now, or at the end of the hand it is playing.</summary>

@@ -45,17 +45,24 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     readonly TableAudience<Member> audience;
     readonly HandCycle<Member> cycle;
     readonly Seat?[] seats;
+    readonly Action<CashTable>? retire;
+    ITimer? idleTimer;
+    bool retired;
     int buttonSeat;
     ITimer? botTimer;
     volatile int seatedCount, humanCount;
     volatile bool playing;
 
-    /// <summary>Opens an empty table.</summary>
-    public CashTable(string deskId, TableKind kind, TableServices services) : base(services.Log, services.Clock)
+    /// <summary>
+    /// Opens an empty table. An extra table (one beyond the standing set) has <paramref name="retire"/>: after
+    /// standing empty for <see cref="TablePacing.ExtraTableIdle"/> it closes and is taken off the directory with it.
+    /// </summary>
+    public CashTable(string deskId, TableKind kind, TableServices services, Action<CashTable>? retire = null) : base(services.Log, services.Clock)
     {
         DeskId = deskId;
         Kind = kind;
         this.services = services;
+        this.retire = retire;
         seats = new Seat?[kind.Seats];
         audience = new TableAudience<Member>(Post);
         cycle = new HandCycle<Member>(this, audience, After, services.Pacing, services.Log, deskId);
@@ -97,6 +104,10 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     /// <inheritdoc />
     public void Join(PlayerSession session, bool recharge, bool buyInMax) => Post(() =>
     {
+        // Found just before it closed: the player chooses again.
+        if (retired) { Error(session, ErrorTexts.NoSuchTable); return; }
+        idleTimer?.Dispose();
+        idleTimer = null;
         if (audience.TryGet(session.PlayerId, out var m))
         {
             m.Session = session;
@@ -131,6 +142,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         if (answer) audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "2" });
         audience.Remove(m.PlayerId);
         if (SeatOf(m) is { } seat) StandUp(seat, leave: true);
+        WhenEmpty();
     });
 
     /// <inheritdoc />
@@ -139,6 +151,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         if (!audience.TryGet(session.PlayerId, out var m) || m.Session != session) return;
         audience.Remove(m.PlayerId);
         if (SeatOf(m) is { } seat) StandUp(seat, leave: true);
+        WhenEmpty();
     });
 
     /// <inheritdoc />
@@ -220,14 +233,36 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         var done = new TaskCompletionSource<Task>(TaskCreationOptions.RunContinuationsAsynchronously);
         Post(() =>
         {
-            CancelBots();
-            cycle.Stop();
-            playing = false;
-            foreach (var s in seats.OfType<Seat>().ToList()) Vacate(s);
+            CloseNow();
             // Done once the players have heard of their coins, which is after the cash-outs are on disk.
             done.SetResult(audience.Released());
         });
         return done.Task.Unwrap();
+    }
+
+    void CloseNow()
+    {
+        retired = true;
+        idleTimer?.Dispose();
+        CancelBots();
+        cycle.Stop();
+        playing = false;
+        foreach (var s in seats.OfType<Seat>().ToList()) Vacate(s);
+    }
+
+    bool Empty => audience.Count == 0 && seats.All(s => s?.Human is null);
+
+    // An extra table nobody is at starts its countdown; anyone who comes stops it.
+    void WhenEmpty()
+    {
+        if (retire is null || retired || idleTimer is not null || !Empty) return;
+        idleTimer = After(Pacing.ExtraTableIdle, () =>
+        {
+            idleTimer = null;
+            if (retired || !Empty) return;
+            retire(this);
+            CloseNow();
+        });
     }
 
     /// <inheritdoc />

@@ -1,9 +1,14 @@
 using System.Globalization;
+using Google.Protobuf;
+using Quillrock.Protocol;
 using TexasHoldem;
 
 namespace Quillrock.Server.Tables;
 
-/// <summary>The room list players browse: cash tables by small blind, the fuller first at each stake, at most 200.</summary>
+/// <summary>
+/// The room list players browse: cash tables by small blind, the fuller first at each stake, at most 200 and never
+/// more than one frame holds.
+/// </summary>
 public static class RoomListing
 {
     /// <summary>Most rows one answer carries.</summary>
@@ -13,12 +18,20 @@ public static class RoomListing
     public static RoomList Build(IEnumerable<(DeskInfo Desk, int Seated)> tables)
     {
         var list = new RoomList();
+        var size = 0;
         foreach (var (desk, seated) in tables
                      .Where(t => t.Desk.FastMode != "2")
                      .OrderBy(t => long.Parse(t.Desk.LittleBlinds, CultureInfo.InvariantCulture))
                      .ThenByDescending(t => t.Seated)
                      .Take(MaxRows))
-            list.Roomlistinfo.Add(new RoomList.Types.RoomlistInfo { Deskinfo = desk, Seatingcount = seated.ToString(CultureInfo.InvariantCulture) });
+        {
+            var row = new RoomList.Types.RoomlistInfo { Deskinfo = desk, Seatingcount = seated.ToString(CultureInfo.InvariantCulture) };
+            // A repeated field's row costs its tag, its length and its bytes.
+            var rowSize = row.CalculateSize();
+            size += 1 + CodedOutputStream.ComputeLengthSize(rowSize) + rowSize;
+            if (size > FrameCodec.MaxBodyLength) break;
+            list.Roomlistinfo.Add(row);
+        }
         return list;
     }
 }

@@ -5,8 +5,8 @@ namespace Quillrock.Server.Tables;
 
 /// <summary>
 /// The open cash tables: one of every kind is open from the start (every stake of the ladder, 5 and 9 seats,
-/// normal and fast) and more open when the matching ones are full. Only finding and opening tables takes the
-/// directory's lock; play never does.
+/// normal and fast) and more open when the matching ones are full; those close again once they stood empty for a
+/// while. Only finding, opening and closing tables takes the directory's lock; play never does.
 /// </summary>
 public sealed class TableDirectory
 {
@@ -23,7 +23,7 @@ public sealed class TableDirectory
         foreach (var sb in Stakes.Ladder)
             foreach (var seatsCount in new[] { 9, 5 })
                 foreach (var fast in new[] { false, true })
-                    Open(new TableKind(sb, seatsCount, fast));
+                    Open(new TableKind(sb, seatsCount, fast), standing: true);
     }
 
     /// <summary>Every open table, in the order they were opened.</summary>
@@ -47,7 +47,7 @@ public sealed class TableDirectory
                 .OrderByDescending(t => t.HumanCount > 0 ? 1 : 0)
                 .ThenByDescending(t => t.SeatedCount)
                 .FirstOrDefault();
-            return best ?? Open(kind);
+            return best ?? Open(kind, standing: false);
         }
     }
 
@@ -57,12 +57,22 @@ public sealed class TableDirectory
     /// <summary>The room list: the open cash tables with their seated counts.</summary>
     public RoomList RoomList() => RoomListing.Build(All.Select(t => (t.Describe(), t.SeatedCount)));
 
-    CashTable Open(TableKind kind)
+    CashTable Open(TableKind kind, bool standing)
     {
         var id = (++nextId).ToString(CultureInfo.InvariantCulture);
-        var table = new CashTable(id, kind, services);
+        var table = new CashTable(id, kind, services, standing ? null : Retire);
         tables.Add(table);
         byId[id] = table;
         return table;
+    }
+
+    // An extra table that stood empty goes: nobody finds it any more.
+    void Retire(CashTable table)
+    {
+        lock (gate)
+        {
+            tables.Remove(table);
+            byId.Remove(table.DeskId);
+        }
     }
 }
