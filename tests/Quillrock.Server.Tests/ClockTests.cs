@@ -33,39 +33,18 @@ public sealed class ClockTests
         b.Sit(2, 5_000);
         await b.Client.ExpectAsync(ContactCode.startGame, BeginGame.Parser);
 
-        var turn = await Next(clock, b.Client, f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerTimeout);
+        var turn = await ClockedFrames.Next(clock, b.Client, f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerTimeout);
         var actor = PlayerTimeout.Parser.ParseFrom(turn.Frame.Body).PlayerId;
         var turnTime = server.Options.Pacing.TurnNormal;
         Assert.Equal(turnTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerTimeout.Parser.ParseFrom(turn.Frame.Body).Time);
 
         // The clock acts for him: the others see his action as a broadcast, he gets it as the answer to a bet.
-        var acted = await Next(clock, b.Client, f =>
+        var acted = await ClockedFrames.Next(clock, b.Client, f =>
             (f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.betInfo && BetInfo.Parser.ParseFrom(f.Body).ActionPlayerId == actor)
             || (f.Kind == MsgType.response && f.Code == (byte)ContactCode.bet));
         Assert.InRange(acted.After, turnTime, turnTime + TimeSpan.FromMilliseconds(30));
         // Heads-up the small blind faces a call: the clock folds for him.
         Assert.Equal("0", BetInfo.Parser.ParseFrom(acted.Frame.Body).BetType);
-    }
-
-    /// <summary>
-    /// Frames of <paramref name="client"/> until one matches, moving the fake clock on by 5 ms whenever none has come;
-    /// gives the frame and how much fake time passed before it.
-    /// </summary>
-    static async Task<(Frame Frame, TimeSpan After)> Next(FakeTimeProvider clock, TestClient client, Func<Frame, bool> match)
-    {
-        var start = clock.GetUtcNow();
-        while (clock.GetUtcNow() - start < TimeSpan.FromMinutes(1))
-        {
-            Frame? f;
-            try { f = await client.NextAsync(TimeSpan.FromMilliseconds(15)); }
-            catch (TimeoutException)
-            {
-                clock.Advance(TimeSpan.FromMilliseconds(5));
-                continue;
-            }
-            if (match(f!.Value)) return (f.Value, clock.GetUtcNow() - start);
-        }
-        throw new TimeoutException("no such frame within a minute of the table clock");
     }
 
     [Fact]

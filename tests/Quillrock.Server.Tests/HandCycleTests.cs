@@ -87,17 +87,9 @@ public sealed class HandCycleTests
         var bigBlinds = new List<long>();
         var rankings = 0;
         var waitingForBlinds = false;
-        var deadline = clock.GetUtcNow() + TimeSpan.FromMinutes(2);
-        while (rankings < 3 && clock.GetUtcNow() < deadline)
+        while (rankings < 3)
         {
-            Frame? f;
-            try { f = await a.Client.NextAsync(TimeSpan.FromMilliseconds(15)); }
-            catch (TimeoutException)
-            {
-                clock.Advance(TimeSpan.FromMilliseconds(20));
-                continue;
-            }
-            var frame = f!.Value;
+            var (frame, _) = await ClockedFrames.Next(clock, a.Client, f => f.Kind == MsgType.broadcast || f.Code == (byte)ContactCode.startGame);
             if (frame.Kind == MsgType.response && frame.Code == (byte)ContactCode.startGame) waitingForBlinds = true;
             if (waitingForBlinds && frame.Kind == MsgType.broadcast && frame.Code == (byte)BroadcastCode.betInfo)
             {

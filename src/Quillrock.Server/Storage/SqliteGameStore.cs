@@ -205,20 +205,20 @@ public sealed partial class SqliteGameStore : IGameStore
         switch (write)
         {
             case BuyInWrite b:
-                var afterBuyIn = (long)Scalar(tx, "UPDATE accounts SET coins=coins-$amt WHERE id=$a RETURNING coins", ("$amt", b.Amount), ("$a", b.AccountId))!;
+                var afterBuyIn = (long)tx.Scalar("UPDATE accounts SET coins=coins-$amt WHERE id=$a RETURNING coins", ("$amt", b.Amount), ("$a", b.AccountId))!;
                 Ledger(tx, b.AccountId, -b.Amount, afterBuyIn, b.Reason, b.DeskId, now);
-                Cmd(tx, """
+                tx.Exec("""
                     INSERT INTO seat_chips(account_id, desk_id, chips, bought_in) VALUES($a, $d, $ch, $amt)
                     ON CONFLICT(account_id, desk_id) DO UPDATE SET chips=$ch, bought_in=bought_in+$amt
                     """, ("$a", b.AccountId), ("$d", b.DeskId), ("$ch", b.ChipsAfter), ("$amt", b.Amount));
                 return new CoinResult(CoinOutcome.Paid, afterBuyIn);
             case CashOutWrite c:
-                var bought = Scalar(tx, "SELECT bought_in FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
-                var afterCashOut = (long)Scalar(tx, "UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", c.Chips), ("$a", c.AccountId))!;
+                var bought = tx.Scalar("SELECT bought_in FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
+                var afterCashOut = (long)tx.Scalar("UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", c.Chips), ("$a", c.AccountId))!;
                 Ledger(tx, c.AccountId, c.Chips, afterCashOut, "cash-out", c.DeskId, now);
-                Cmd(tx, "DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
+                tx.Exec("DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 EnsureStats(tx, c.AccountId);
-                Cmd(tx, "UPDATE player_stats SET cash_played=cash_played+1, cash_won=cash_won+$w WHERE account_id=$a",
+                tx.Exec("UPDATE player_stats SET cash_played=cash_played+1, cash_won=cash_won+$w WHERE account_id=$a",
                     ("$w", bought is long b0 && c.Chips > b0 ? 1 : 0), ("$a", c.AccountId));
                 return new CoinResult(CoinOutcome.Paid, afterCashOut);
             case KeyedCoinWrite k:
@@ -231,23 +231,23 @@ public sealed partial class SqliteGameStore : IGameStore
             case HandResultWrite h:
                 foreach (var s in h.Seats)
                 {
-                    Cmd(tx, "UPDATE seat_chips SET chips=$ch WHERE account_id=$a AND desk_id=$d", ("$ch", s.StackAfter), ("$a", s.AccountId), ("$d", h.DeskId));
-                    Cmd(tx, "UPDATE accounts SET level=$l, exp=$e WHERE id=$a", ("$l", s.Level), ("$e", s.Exp), ("$a", s.AccountId));
+                    tx.Exec("UPDATE seat_chips SET chips=$ch WHERE account_id=$a AND desk_id=$d", ("$ch", s.StackAfter), ("$a", s.AccountId), ("$d", h.DeskId));
+                    tx.Exec("UPDATE accounts SET level=$l, exp=$e WHERE id=$a", ("$l", s.Level), ("$e", s.Exp), ("$a", s.AccountId));
                     EnsureStats(tx, s.AccountId);
-                    Cmd(tx, """
+                    tx.Exec("""
                         UPDATE player_stats SET hands_played=hands_played+1, hands_won=hands_won+$w,
                           biggest_pot=MAX(biggest_pot, $won),
                           best_cards=CASE WHEN $r > best_rank THEN $bc ELSE best_cards END,
                           best_rank=MAX(best_rank, $r)
                         WHERE account_id=$a
                         """, ("$w", s.WonPot ? 1 : 0), ("$won", s.Won), ("$r", s.Rank), ("$bc", s.BestCards), ("$a", s.AccountId));
-                    Cmd(tx, "INSERT INTO hand_results(desk_id, hand_no, account_id, net, won, rank, at) VALUES($d,$h,$a,$n,$won,$r,$t)",
+                    tx.Exec("INSERT INTO hand_results(desk_id, hand_no, account_id, net, won, rank, at) VALUES($d,$h,$a,$n,$won,$r,$t)",
                         ("$d", h.DeskId), ("$h", h.HandNumber), ("$a", s.AccountId), ("$n", s.Net), ("$won", s.Won), ("$r", s.Rank), ("$t", now));
                     PlayResults.Add(tx, s.AccountId, s.Net, at);
                 }
                 return default;
             case ProfileWrite p:
-                Cmd(tx, "UPDATE accounts SET nick=$n, icon=$i WHERE id=$a", ("$n", p.Nick), ("$i", p.Icon), ("$a", p.AccountId));
+                tx.Exec("UPDATE accounts SET nick=$n, icon=$i WHERE id=$a", ("$n", p.Nick), ("$i", p.Icon), ("$a", p.AccountId));
                 return default;
             case TournamentWrite t:
                 TournamentRecords.Apply(tx, t, at);
@@ -266,19 +266,19 @@ public sealed partial class SqliteGameStore : IGameStore
     /// </summary>
     static CoinResult Keyed(SqliteTransaction tx, KeyedCoinWrite k, string now)
     {
-        var inserted = Scalar(tx, """
+        var inserted = tx.Scalar("""
             INSERT INTO ledger(account_id, delta, balance, reason, desk_id, at, grant_key)
             SELECT id, $d, coins + $d, $r, '', $t, $k FROM accounts WHERE id=$a AND coins + $d >= 0
             ON CONFLICT DO NOTHING RETURNING balance
             """, ("$a", k.AccountId), ("$d", k.Delta), ("$r", k.Cause), ("$t", now), ("$k", k.Key));
         if (inserted is long balance)
         {
-            Cmd(tx, "UPDATE accounts SET coins=$b WHERE id=$a", ("$b", balance), ("$a", k.AccountId));
+            tx.Exec("UPDATE accounts SET coins=$b WHERE id=$a", ("$b", balance), ("$a", k.AccountId));
             return new CoinResult(CoinOutcome.Paid, balance);
         }
-        if (Scalar(tx, "SELECT coins FROM accounts WHERE id=$a", ("$a", k.AccountId)) is not long coins)
+        if (tx.Scalar("SELECT coins FROM accounts WHERE id=$a", ("$a", k.AccountId)) is not long coins)
             return new CoinResult(CoinOutcome.NoSuchAccount, 0);
-        var used = Scalar(tx, "SELECT 1 FROM ledger WHERE grant_key=$k", ("$k", k.Key)) is not null;
+        var used = tx.Scalar("SELECT 1 FROM ledger WHERE grant_key=$k", ("$k", k.Key)) is not null;
         return new CoinResult(used ? CoinOutcome.AlreadyPaid : CoinOutcome.NotEnoughCoins, coins);
     }
 
@@ -320,7 +320,7 @@ public sealed partial class SqliteGameStore : IGameStore
         }
         using var tx = c.BeginTransaction();
         var now = Now();
-        var id = (long)Scalar(tx, """
+        var id = (long)tx.Scalar("""
             INSERT INTO accounts(player_code, nick, sex, icon, country, coins, level, exp, created_at)
             VALUES($p, $n, $s, $i, $c, $coins, 1, 0, $t) RETURNING id
             """, ("$p", a.PlayerCode), ("$n", a.Nick), ("$s", a.Sex), ("$i", a.Icon), ("$c", a.Country), ("$coins", a.StartingCoins), ("$t", now))!;
@@ -359,9 +359,9 @@ public sealed partial class SqliteGameStore : IGameStore
         foreach (var (account, desk, chips) in left)
         {
             using var tx = c.BeginTransaction();
-            var coins = (long)Scalar(tx, "UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", chips), ("$a", account))!;
+            var coins = (long)tx.Scalar("UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", chips), ("$a", account))!;
             Ledger(tx, account, chips, coins, "chips returned after restart", desk, now);
-            Cmd(tx, "DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", account), ("$d", desk));
+            tx.Exec("DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", account), ("$d", desk));
             tx.Commit();
             returned.Add(new ReturnedChips(account, desk, chips, coins));
         }
@@ -370,32 +370,11 @@ public sealed partial class SqliteGameStore : IGameStore
     }
 
     static void Ledger(SqliteTransaction tx, long account, long delta, long balance, string reason, string desk, string now) =>
-        Cmd(tx, "INSERT INTO ledger(account_id, delta, balance, reason, desk_id, at) VALUES($a,$d,$b,$r,$k,$t)",
+        tx.Exec("INSERT INTO ledger(account_id, delta, balance, reason, desk_id, at) VALUES($a,$d,$b,$r,$k,$t)",
             ("$a", account), ("$d", delta), ("$b", balance), ("$r", reason), ("$k", desk), ("$t", now));
 
     static void EnsureStats(SqliteTransaction tx, long account) =>
-        Cmd(tx, "INSERT OR IGNORE INTO player_stats(account_id) VALUES($a)", ("$a", account));
-
-    static void Cmd(SqliteTransaction tx, string sql, params (string Name, object Value)[] args)
-    {
-        using var cmd = Prepare(tx, sql, args);
-        cmd.ExecuteNonQuery();
-    }
-
-    static object? Scalar(SqliteTransaction tx, string sql, params (string Name, object Value)[] args)
-    {
-        using var cmd = Prepare(tx, sql, args);
-        return cmd.ExecuteScalar();
-    }
-
-    static SqliteCommand Prepare(SqliteTransaction tx, string sql, (string Name, object Value)[] args)
-    {
-        var cmd = tx.Connection!.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = sql;
-        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
-        return cmd;
-    }
+        tx.Exec("INSERT OR IGNORE INTO player_stats(account_id) VALUES($a)", ("$a", account));
 
     long Count(string sql)
     {
