@@ -316,9 +316,14 @@ public sealed class HandCycle<T> where T : TableMember
 
     // ---- what the members are told ----
 
-    byte[] Encode(StateViews views, string playerId, bool actor) => actor
-        ? FrameCodec.Encode(MsgType.response, (byte)ContactCode.bet, views.For(playerId, narrator?.HoleCardsOf(playerId) ?? []))
-        : FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, views.For(playerId, narrator?.HoleCardsOf(playerId) ?? []));
+    /// <summary>The view of <paramref name="playerId"/>: as the answer to his bet when he is the actor, else as a broadcast.</summary>
+    byte[] Encode(StateViews views, string playerId, bool actor)
+    {
+        var view = views.For(playerId, narrator?.HoleCardsOf(playerId) ?? []);
+        return actor
+            ? FrameCodec.Encode(MsgType.response, (byte)ContactCode.bet, view)
+            : FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, view);
+    }
 
     /// <summary>A state sent to one member outside the timeline (on joining, after a refused bet).</summary>
     void SendView(T member, BetInfo state)
