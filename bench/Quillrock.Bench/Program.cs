@@ -3,6 +3,8 @@ using Quillrock.Bench.Poker;
 
 if (args is [Enumerate7Command.Name])
     return Enumerate7Command.Run(Console.Out);
+if (args is [Quillrock.Bench.Server.PurchaseLatencyCommand.Name, ..])
+    return await Quillrock.Bench.Server.PurchaseLatencyCommand.RunAsync(args[1..], Console.Out);
 if (args is [Quillrock.Bench.Startup.StartupCommand.Name, ..])
     return Quillrock.Bench.Startup.StartupCommand.Run(args[1..], Console.Out);
 
