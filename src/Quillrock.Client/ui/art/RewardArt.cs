@@ -61,7 +61,9 @@ public static class RewardArt
     public static ArtImage CollectPoint(int size, bool reached) => ArtCanvas.Render(size, size, c =>
     {
         float cx = size / 2f, r = size * 0.38f;
-        using (var ring = ArtCanvas.Stroke(new SKColor(0xFF, 0xD8, 0x70, reached ? (byte)0xFF : (byte)0x90), size * 0.1f)) c.DrawCircle(cx, cx, r, ring);
+        // Not reached: a dimmer gold, drawn opaque so the ring keeps its edge on any background.
+        var gold = reached ? new SKColor(0xFF, 0xD8, 0x70) : new SKColor(0x9A, 0x82, 0x48);
+        using (var ring = ArtCanvas.Stroke(gold, size * 0.1f)) c.DrawCircle(cx, cx, r, ring);
         if (!reached) return;
         using var fill = ArtCanvas.Radial(new SKPoint(cx, cx * 0.8f), r, [new SKColor(0xFF, 0xF0, 0xB0), new SKColor(0xE0, 0x9A, 0x20)]);
         c.DrawCircle(cx, cx, r * 0.8f, fill);
