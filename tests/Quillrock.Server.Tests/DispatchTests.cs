@@ -12,6 +12,8 @@ public sealed class DispatchTests
         ContactCode.test, ContactCode.login, ContactCode.joinRoom, ContactCode.bet, ContactCode.playerAction,
         ContactCode.playerDetailInfo, ContactCode.chat, ContactCode.Slots, ContactCode.ModPlayerinfo, ContactCode.Prize, ContactCode.Token,
         ContactCode.RankListInfo, ContactCode.RoomListInfo, ContactCode.Purchase, ContactCode.dailyBonus,
+        ContactCode.AddFriend, ContactCode.AcctFriend, ContactCode.RejectFriend, ContactCode.invite, ContactCode.FriendChat,
+        ContactCode.FriendChatList, ContactCode.HistoryPlayer, ContactCode.MailClaim,
     ];
 
     [Fact]

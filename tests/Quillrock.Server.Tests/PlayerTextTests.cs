@@ -16,6 +16,9 @@ public sealed class PlayerTextTests
         await using var p = await server.LoginAsync("0chatterw");
         p.Join(seats: "5");
         await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        // Only seated players speak at the table.
+        p.Sit(1, 5_000);
+        await p.NextCoinsAsync();
         p.Client.Send(ContactCode.chat, new Chat { SendPlayer = p.Id, ChatType = "0", ChatContent = Garbled });
         var relayed = await p.Client.ExpectAsync(ContactCode.chat, Chat.Parser);
         Assert.Equal("gg [31mwp", relayed.ChatContent);

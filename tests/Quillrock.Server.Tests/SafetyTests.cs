@@ -142,6 +142,9 @@ public sealed class SafetyTests
         var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
         b.Join(deskId: room.PlayerDesk.DeskId);
         await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        // Only seated players speak at the table.
+        a.Sit(1, 5_000);
+        await a.NextCoinsAsync();
         a.Client.Send(ContactCode.chat, new Chat { ChatType = "0", ChatContent = new string('x', 1000) });
         foreach (var p in new[] { a, b })
         {

@@ -45,7 +45,6 @@ public static class ErrorTexts
     public const string VideoLimit = "You have collected every video reward for today. Come back tomorrow.";
     public const string VideoTooSoon = "The next video reward is not ready yet.";
     public const string PrizeTypeTooLong = "That prize request is too long.";
-    public const string UnknownPrize = "There is no such prize.";
     public const string RewardFailed = "Your reward could not be saved. Please try again.";
     public const string RewardTaken = "You have collected this reward already.";
     public const string UnknownRanking = "Rankings are by week or of all time.";

@@ -14,6 +14,7 @@ public static class GameRequests
         var shop = new ShopRequests(runtime.Wallet, runtime.Store, SandboxReceipt.KeyFromSetting(runtime.Options.SandboxStoreKey), log);
         login.LoggedIn += session => _ = shop.AnnounceAdFlagAsync(session);
         login.LoggedIn += session => _ = runtime.Rewards.VisitAsync(session);
+        login.LoggedIn += runtime.Social.AfterLogin;
         return new(
         [
             .. login.Rows,
@@ -23,6 +24,7 @@ public static class GameRequests
             .. new RankRequests(runtime.Store, runtime.Clock).Rows,
             .. shop.Rows,
             .. runtime.Rewards.Rows,
+            .. runtime.Social.Rows,
         ]);
     }
 }

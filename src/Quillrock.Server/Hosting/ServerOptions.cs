@@ -78,8 +78,11 @@ public sealed record ServerOptions
     /// <summary>Coins a new account starts with.</summary>
     public long StartingCoins { get; init; } = 50_000;
 
-    /// <summary>Longest table chat text relayed; longer texts are cut.</summary>
-    public int ChatMaxLength { get; init; } = 120;
+    /// <summary>Longest table chat text relayed, in UTF-16 units; longer texts are cut at a whole character.</summary>
+    public int ChatMaxLength { get; init; } = 50;
+
+    /// <summary>Friends, invitation codes and their rewards.</summary>
+    public Social.SocialOptions Social { get; init; } = new();
 
     /// <summary>The clock of tables, sessions, idle sweeps and stored times; tests run a fake one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

@@ -5,6 +5,7 @@ using Quillrock.Server.Game;
 using Quillrock.Server.Master;
 using Quillrock.Server.Net;
 using Quillrock.Server.Rewards;
+using Quillrock.Server.Social;
 using Quillrock.Server.Storage;
 using Quillrock.Server.Tables;
 
@@ -29,7 +30,8 @@ public sealed class ServerRuntime : IAsyncDisposable
         Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>(), clock);
         Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
         NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
-        Rewards = new RewardRequests(new RewardRules(options.Rewards, clock), new RewardBook(store), Wallet, store, logs.CreateLogger<RewardRequests>());
+        Social = new SocialFeatures(this, logs.CreateLogger<SocialFeatures>());
+        Rewards = new RewardRequests(new RewardRules(options.Rewards, clock), new RewardBook(store), Wallet, store, Social.Invitations, logs.CreateLogger<RewardRequests>());
         RewardDays = new RewardDays(Rewards.Rules, clock, Players, Rewards);
         Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
             logs.CreateLogger<CashTable>(), clock, BetLatency, Players));
@@ -49,6 +51,8 @@ public sealed class ServerRuntime : IAsyncDisposable
     public TimeProvider Clock => Options.Clock;
     /// <summary>Seated bots.</summary>
     public BotDirectory Bots { get; }
+    /// <summary>Friends, private chat, mail and invitation codes.</summary>
+    public SocialFeatures Social { get; }
     /// <summary>Session signing for the redirect.</summary>
     public SessionSigner Sessions { get; }
     /// <summary>The version check's rules.</summary>
@@ -81,6 +85,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         await RewardDays.DisposeAsync().ConfigureAwait(false);
         await Faults.DisposeAsync().ConfigureAwait(false);
         await Task.WhenAll(Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
+        await Social.DrainAsync().ConfigureAwait(false);
         await Store.FlushAsync().ConfigureAwait(false);
     }
 }

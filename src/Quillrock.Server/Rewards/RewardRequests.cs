@@ -12,7 +12,7 @@ namespace Quillrock.Server.Rewards;
 /// The free coin rewards on the wire: wheel spins, the daily bonus and the prizes. Every payment goes through the
 /// wallet under its key with the new reward state in the same transaction; the player hears of it after the commit.
 /// </summary>
-public sealed class RewardRequests(RewardRules rules, RewardBook book, IWallet wallet, IGameStore store, ILogger log)
+public sealed class RewardRequests(RewardRules rules, RewardBook book, IWallet wallet, IGameStore store, Social.InvitationRedeemer invitations, ILogger log)
 {
     /// <summary>The rules the requests follow.</summary>
     public RewardRules Rules => rules;
@@ -91,14 +91,17 @@ public sealed class RewardRequests(RewardRules rules, RewardBook book, IWallet w
             session.Refuse(ErrorTexts.PrizeTypeTooLong);
             return;
         }
+        // Any other type is a friend's invitation code.
+        if (request.Type is not ("" or "1"))
+        {
+            await invitations.RedeemAsync(session, request.Type).ConfigureAwait(false);
+            return;
+        }
         var id = session.Account.Id;
         using var lease = await book.EnterAsync(id).ConfigureAwait(false);
-        var (decision, cause) = request.Type switch
-        {
-            "" => (rules.ClaimLevelPrize(id, lease.State, session.Account.Level), "level prize"),
-            "1" => (rules.ClaimVideo(id, lease.State), "video prize"),
-            _ => (RewardDecision.Refused(lease.State, ErrorTexts.UnknownPrize), ""),
-        };
+        var (decision, cause) = request.Type == ""
+            ? (rules.ClaimLevelPrize(id, lease.State, session.Account.Level), "level prize")
+            : (rules.ClaimVideo(id, lease.State), "video prize");
         if (await PayAsync(session, lease, decision, cause).ConfigureAwait(false) is not { } grant) return;
         session.Send(ContactCode.Prize, new PrizeRsp { Level = Requests.Text(lease.State.PaidLevel), Amount = Requests.Text(grant.Amount) });
         session.Send(ContactCode.playerInfo, Profiles.Of(session.Account));

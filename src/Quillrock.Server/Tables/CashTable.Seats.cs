@@ -247,6 +247,7 @@ public sealed partial class CashTable
             p.SeatNumber = Requests.Text(s.Number);
             p.PlayerBuyamount = Requests.Text(inHand?.Stack ?? s.Stack);
             p.PlayerStatus = status;
+            p.Gift = s.Gift;
             info.PlayerInfo.Add(p);
         }
         return info;

@@ -37,6 +37,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         public bool LeavePending;
         public bool SatOut;
         public int Timeouts;
+        /// <summary>The last gift this seat's player got here, shown while he sits.</summary>
+        public string Gift = "";
         public string PlayerId => Human?.PlayerId ?? Bot!.Id;
         public string Nick => Human?.Account.Nick ?? Bot!.Nick;
     }
@@ -212,20 +214,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         services.BetLatency.Record(arrived);
     }
 
-    /// <inheritdoc />
-    public void Chat(PlayerSession session, Chat chat) => Post(() =>
-    {
-        if (Refuse(session, out var m)) return;
-        if (!Requests.TryInt(chat.ChatType, out var type) || type > 4) { Error(session, ErrorTexts.UnknownChatType); return; }
-        // One message per gap at most: a flood would fill every other seat's outbound queue.
-        var now = Clock.GetTimestamp();
-        if (Clock.GetElapsedTime(m.LastChat, now) < ChatGap) { Error(session, ErrorTexts.ChatTooFast); return; }
-        m.LastChat = now;
-        var content = ClientText.CutWhole(ClientText.WithoutControls(chat.ChatContent), services.ChatMaxLength);
-        var relayed = new Chat { ChatType = chat.ChatType, SendPlayer = m.PlayerId, ChatContent = content };
-        relayed.RecvPlayer.Add(chat.RecvPlayer.Where(IsHere).Distinct().Take(seats.Length));
-        audience.SendAll(ContactCode.chat, relayed);
-    });
+    /// <summary>Table chat from a seated player, relayed to everyone at the table (the sender too); a gift is paid first.</summary>
+    public void Chat(PlayerSession session, Chat chat) => Post(() => OnChat(session, chat));
 
     /// <inheritdoc />
     public Task CloseAsync()
@@ -283,8 +273,6 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     }
 
     void Error(PlayerSession session, string text) => audience.Send(session, ContactCode.errorMsg, Requests.Error(text));
-
-    bool IsHere(string playerId) => audience.Contains(playerId) || seats.Any(s => s?.PlayerId == playerId);
 
     Seat? SeatOf(Member m) => seats.FirstOrDefault(s => s?.Human?.PlayerId == m.PlayerId);
 

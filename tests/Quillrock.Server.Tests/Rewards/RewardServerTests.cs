@@ -109,7 +109,7 @@ public sealed class RewardServerTests
     [InlineData(ContactCode.dailyBonus, "999999", "", ErrorTexts.OtherPlayer)]
     [InlineData(ContactCode.Prize, "999999", "", ErrorTexts.OtherPlayer)]
     [InlineData(ContactCode.Prize, "", "77777777777777777777777777777777777777777777777777777777777777777", ErrorTexts.PrizeTypeTooLong)]
-    [InlineData(ContactCode.Prize, "", "ABCDE", ErrorTexts.UnknownPrize)]
+    [InlineData(ContactCode.Prize, "", "ABCDE", Quillrock.Server.Social.SocialTexts.BadInviteCode)]
     public async Task Bad_reward_requests_are_refused_and_credit_nothing(ContactCode code, string playerId, string type, string refusal)
     {
         await using var server = await TestServer.StartAsync();
