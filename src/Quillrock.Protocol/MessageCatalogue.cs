@@ -48,7 +48,7 @@ public static class MessageCatalogue
         FromClient(ContactCode.AcctFriend, AddFriend.Descriptor),
         Both(ContactCode.invite, invite.Descriptor, invite.Descriptor),
         FromServer(ContactCode.FriendList, FriendList.Descriptor),
-        FromClient(ContactCode.RejectFriend, AddFriend.Descriptor),
+        Both(ContactCode.RejectFriend, AddFriend.Descriptor, AddFriend.Descriptor),
         FromServer(ContactCode.PlayerDesk, PlayerDesk.Descriptor),
         Both(ContactCode.FriendChat, FriendChat.Descriptor, FriendChat.Descriptor),
         FromServer(ContactCode.NewChatCount, NewChatCount.Descriptor),
