@@ -63,7 +63,12 @@ public sealed class SessionTests
         var (refused, code) = await GameLoginAsync(server, "0twicew", older.AppId, older.PlayerSession);
         await using (refused) Assert.Equal((byte)ContactCode.errorMsg, code);
         var (admitted, newerCode) = await GameLoginAsync(server, "0twicew", newer.AppId, newer.PlayerSession);
-        await using (admitted) Assert.Equal((byte)ContactCode.login, newerCode);
+        await using (admitted)
+        {
+            Assert.Equal((byte)ContactCode.login, newerCode);
+            // The login's own work (its reward states) is done before the server stops.
+            await admitted.ExpectAsync(ContactCode.dailyBonus, slotsinfo.Parser);
+        }
     }
 
     [Theory]

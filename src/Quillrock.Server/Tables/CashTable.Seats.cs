@@ -73,13 +73,12 @@ public sealed partial class CashTable
 
     void IHandTable.NextHandDue() => StartHand();
 
-    void IHandTable.HandOver(HandResult result, long handNumber)
+    Task IHandTable.BookHand(HandResult result, long handNumber)
     {
-        playing = false;
         // The stacks change together and first, so nothing after this can leave a hand half paid.
         foreach (var p in result.Players) seats[p.Seat - 1]!.Stack = p.EndStack;
         var played = new List<SeatResult>();
-        var humansInHand = new List<Member>();
+        bookedHumans.Clear();
         foreach (var p in result.Players)
         {
             var seat = seats[p.Seat - 1]!;
@@ -90,7 +89,7 @@ public sealed partial class CashTable
             {
                 var (level, exp) = services.Wallet.AddExperience(h.Account, Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
                 played.Add(new SeatResult(h.Account.Id, p.EndStack, p.Net, p.Won, won, rank, cards, level, exp));
-                humansInHand.Add(h);
+                bookedHumans.Add(h);
             }
             else if (seat.Bot is { } bot)
             {
@@ -101,8 +100,17 @@ public sealed partial class CashTable
             }
         }
         // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
-        if (played.Count > 0) audience.HoldUntil(services.Wallet.RecordHand(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played)));
-        foreach (var h in humansInHand) SendProfile(h);
+        if (played.Count == 0) return Task.CompletedTask;
+        var booked = services.Wallet.RecordHand(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played));
+        audience.HoldUntil(booked);
+        return booked;
+    }
+
+    void IHandTable.HandOver(HandResult result, long handNumber)
+    {
+        playing = false;
+        foreach (var h in bookedHumans) SendProfile(h);
+        bookedHumans.Clear();
 
         foreach (var seat in seats.OfType<Seat>().ToList())
         {

@@ -48,6 +48,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     readonly HandCycle<Member> cycle;
     readonly Seat?[] seats;
     readonly Action<CashTable>? retire;
+    // The humans of the hand just booked, told of their level once it has been shown.
+    readonly List<Member> bookedHumans = [];
     ITimer? idleTimer;
     bool retired;
     int buttonSeat;
@@ -67,7 +69,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         this.retire = retire;
         seats = new Seat?[kind.Seats];
         audience = new TableAudience<Member>(Post);
-        cycle = new HandCycle<Member>(this, audience, After, services.Pacing, services.Log, deskId);
+        cycle = new HandCycle<Member>(this, audience, After, Post, services.Pacing, services.Log, deskId);
     }
 
     /// <summary>The table's id on the wire.</summary>

@@ -21,6 +21,9 @@ public sealed class HandCycle<T> where T : TableMember
     readonly IHandTable table;
     readonly TableAudience<T> audience;
     readonly Func<TimeSpan, Action, ITimer> after;
+    readonly Action<Action> post;
+    // The commit of the finished hand's result; the timeline shows nothing of the result before it is done.
+    Task? booking;
     readonly TablePacing pacing;
     readonly ILogger log;
     readonly string deskId;
@@ -36,13 +39,14 @@ public sealed class HandCycle<T> where T : TableMember
 
     /// <summary>
     /// A cycle for <paramref name="table"/>, telling <paramref name="audience"/>, with timers from
-    /// <paramref name="after"/> (the table's mailbox timers).
+    /// <paramref name="after"/> (the table's mailbox timers) and <paramref name="post"/> into the table's mailbox.
     /// </summary>
-    public HandCycle(IHandTable table, TableAudience<T> audience, Func<TimeSpan, Action, ITimer> after, TablePacing pacing, ILogger log, string deskId)
+    public HandCycle(IHandTable table, TableAudience<T> audience, Func<TimeSpan, Action, ITimer> after, Action<Action> post, TablePacing pacing, ILogger log, string deskId)
     {
         this.table = table;
         this.audience = audience;
         this.after = after;
+        this.post = post;
         this.pacing = pacing;
         this.log = log;
         this.deskId = deskId;
@@ -132,6 +136,7 @@ public sealed class HandCycle<T> where T : TableMember
     public void Stop()
     {
         CancelTimers();
+        booking = null;
         hand = null;
         narrator = null;
         lastState = null;
@@ -207,12 +212,23 @@ public sealed class HandCycle<T> where T : TableMember
 
     void Enqueue(List<Step> steps)
     {
-        foreach (var s in steps) timeline.Enqueue(s);
+        foreach (var s in steps)
+        {
+            // The result is known now: the table books it before any frame of it (the showdown, the ranking) goes out.
+            if (s is HandOverStep over) booking = table.BookHand(over.Result, HandNumber);
+            timeline.Enqueue(s);
+        }
         Pump();
     }
 
     void Pump()
     {
+        if (booking is { IsCompleted: false } pending)
+        {
+            var gen = generation;
+            pending.ContinueWith(_ => post(() => { if (gen == generation) Pump(); }), TaskScheduler.Default);
+            return;
+        }
         while (stepTimer is null && timeline.Count > 0)
         {
             var step = timeline.Peek();
@@ -282,6 +298,7 @@ public sealed class HandCycle<T> where T : TableMember
     void Finish(HandResult result)
     {
         EndTurn();
+        booking = null;
         hand = null;
         narrator = null;
         lastState = null;

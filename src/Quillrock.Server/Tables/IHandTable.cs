@@ -20,7 +20,13 @@ public interface IHandTable
     /// <summary>Seated players who were not dealt in, shown in every state as out of this hand.</summary>
     IEnumerable<(string PlayerId, long Stack)> Outsiders();
 
-    /// <summary>The hand is over and the stacks in <paramref name="result"/> are final; the table books it. The pause before the next hand runs after this.</summary>
+    /// <summary>
+    /// The stacks in <paramref name="result"/> are final: the table applies and records them (and whatever else the hand
+    /// earned) and gives the commit. Nothing of the result (showdown, ranking) goes out before the commit is done.
+    /// </summary>
+    Task BookHand(HandResult result, long handNumber);
+
+    /// <summary>The booked hand has been shown to the end; the table settles its seats. The pause before the next hand runs after this.</summary>
     void HandOver(HandResult result, long handNumber);
 
     /// <summary>A step failed and the hand was called off: every seat keeps the stack it had before it.</summary>
