@@ -29,7 +29,7 @@ public sealed class HandCycleTests
         {
             this.smallBlinds = smallBlinds;
             audience = new TableAudience<TableMember>(Post);
-            cycle = new HandCycle<TableMember>(this, audience, After, TablePacing.Quick, NullLogger.Instance, "t1");
+            cycle = new HandCycle<TableMember>(this, audience, After, Post, TablePacing.Quick, NullLogger.Instance, "t1");
         }
 
         public List<HandResult> Results { get; } = [];
@@ -61,6 +61,9 @@ public sealed class HandCycleTests
         }
 
         public IEnumerable<(string PlayerId, long Stack)> Outsiders() => [];
+
+        // Nothing to record: the stacks are kept in memory only.
+        public Task BookHand(HandResult result, long handNumber) => Task.CompletedTask;
 
         public void HandOver(HandResult result, long handNumber)
         {
