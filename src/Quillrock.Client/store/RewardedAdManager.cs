@@ -109,6 +109,6 @@ public class RewardedAdManager : Node
     void HandleRewardedAdClosed()
     {
         CreatAd();
-        (shop ?? UIShopPanel.instance)?.ShowVideoPanel(false);
+        if ((shop ?? UIShopPanel.instance) is { videoPanel.Active: true } offer) offer.ShowVideoPanel(false);
     }
 }

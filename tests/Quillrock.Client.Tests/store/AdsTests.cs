@@ -52,6 +52,31 @@ internal sealed class FakeAds : IMainAdNetwork
     }
 }
 
+/// <summary>A second ad network that caches at once and plays a video to the end when shown.</summary>
+internal sealed class FakeSecondAds : ISecondAdNetwork
+{
+    readonly HashSet<string> videos = [];
+    public readonly List<string> Shown = [];
+    public event Action<string>? DidCacheRewardedVideo;
+    public event Action<string, int>? DidCompleteRewardedVideo;
+    public void CacheInterstitial(string location) { }
+    public bool HasInterstitial(string location) => false;
+    public void ShowInterstitial(string location) { }
+    public void CacheRewardedVideo(string location)
+    {
+        videos.Add(location);
+        DidCacheRewardedVideo?.Invoke(location);
+    }
+    public bool HasRewardedVideo(string location) => videos.Contains(location);
+    public void ShowRewardedVideo(string location)
+    {
+        videos.Remove(location);
+        Shown.Add(location);
+        DidCompleteRewardedVideo?.Invoke(location, 200);
+    }
+    public void SetCustomId(string id) { }
+}
+
 [Collection(EngineCollection.Name)]
 public sealed class AdsTests : IDisposable
 {
@@ -173,6 +198,24 @@ public sealed class AdsTests : IDisposable
         Assert.Equal(prizeRequests, sent.Count);
         Assert.All(sent, r => Assert.Equal((table.Data.PlayerId, "1"), (r.PlayerId, r.Type)));
         Assert.Equal(toTheEnd, videos.isGetReward);
+    }
+
+    [Fact]
+    public void The_menus_video_button_shows_when_the_second_network_has_a_video_and_asks_the_server_to_pay()
+    {
+        var sent = new List<PrizeReq>();
+        using var _ = RecordPrizes(sent);
+        var second = new FakeSecondAds();
+        table.Host.Root.Add(new ADManager(second));
+        var menu = table.Host.Root.Add(new MenuController());
+        table.Host.Step();
+        Assert.True(menu.btnAd.Active);
+
+        menu.btnAd.Click();
+
+        Assert.Equal([ISecondAdNetwork.MainMenu], second.Shown);
+        Assert.Single(sent);
+        Assert.Equal("1", sent[0].Type);
     }
 
     // Prize requests are recorded instead of sent.

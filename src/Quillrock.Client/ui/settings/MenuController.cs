@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quillrock.Client.Session;
+using Quillrock.Client.Store;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
 
@@ -18,8 +19,8 @@ public class MenuController : Node
     public Image imgCoin;
     /// <summary>The coin total.</summary>
     public Text txtTotalCoins;
-    /// <summary>The rewarded-video button; shown only when the build has advertising.</summary>
-    public Button? btnAd;
+    /// <summary>The rewarded-video button; shown while a video of the second ad network is ready.</summary>
+    public Button btnAd;
     /// <summary>The value the count-up shows now.</summary>
     public long temp;
 
@@ -31,6 +32,7 @@ public class MenuController : Node
         [
             (imgCoin = new Image { Name = nameof(imgCoin), Sprite = KitArt.Get(KitArt.Coin), Position = new(-105, 0), Size = new(44, 44) }),
             (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "0", new(20, 0), new(200, 44), 28, Kit.Gold, bold: true, align: TextAlign.Left)),
+            (btnAd = Kit.Button(nameof(btnAd), "▶", "Green", new(172, 0), new(60, 48), 24, OnBtnShowRewardVideo)),
         ]);
     }
 
@@ -42,12 +44,22 @@ public class MenuController : Node
             return;
         }
         Subscribe(GameData.instance.del_UpdateTotalCoins, UpdateTotalCoins);
-        btnAd?.SetActive(false);
+        if (ADManager.instance is { } ads) Subscribe(ads.del_RewardVideoLoaded, () => btnAd.SetActive(true));
+        btnAd.SetActive(false);
     }
 
     protected override void Start()
     {
         if (GameData.instance is { } data) data.TotalCoins = data.TotalCoins;
+        btnAd.SetActive(ADManager.instance?.HasRewardVideo() == true);
+    }
+
+    /// <summary>Plays the second network's video; the shop's own video offer closes.</summary>
+    public void OnBtnShowRewardVideo()
+    {
+        btnAd.SetActive(false);
+        ADManager.instance?.ShowRewardVideo();
+        if (UIShopPanel.instance is { videoPanel.Active: true } shop) shop.ShowVideoPanel(false);
     }
 
     /// <summary>A new coin total.</summary>
