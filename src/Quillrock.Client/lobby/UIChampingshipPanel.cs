@@ -44,13 +44,12 @@ public partial class UIChampingshipPanel : Node
 
     protected override void Awake()
     {
-        GameData.instance.del_UpdateTotalCoins.Add(UpdateTotalCoins);
+        Subscribe(GameData.instance.del_UpdateTotalCoins, UpdateTotalCoins);
         TablePanels.ReplayChampion = OnBtnReplayChampoin;
     }
 
     protected override void OnDestroy()
     {
-        GameData.instance.del_UpdateTotalCoins.Remove(UpdateTotalCoins);
         if (TablePanels.ReplayChampion == OnBtnReplayChampoin) TablePanels.ReplayChampion = null;
         if (instance == this) instance = null;
     }

@@ -42,11 +42,9 @@ public class CreateInterstitial : Node
     protected override void Start()
     {
         network.Initialize(appId);
-        GameData.instance.del_RemoveAdsChanged.Add(OnRemoveAdsChanged);
+        Subscribe(GameData.instance.del_RemoveAdsChanged, OnRemoveAdsChanged);
         if (GameData.instance.RemoveAdsFlag == "0") Requ();
     }
-
-    protected override void OnDestroy() => GameData.instance?.del_RemoveAdsChanged.Remove(OnRemoveAdsChanged);
 
     // Buying remove-ads (or the server's flag) stops the loading; ads coming back start it.
     void OnRemoveAdsChanged(string flag)
