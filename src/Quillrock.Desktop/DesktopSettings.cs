@@ -30,6 +30,12 @@ public sealed record DesktopSettings
     /// <summary>Seed of the draw that decides whether leaving a table shows an advertisement; null draws at random.</summary>
     public int? LeaveAdSeed { get; init; }
 
+    /// <summary>The 32 characters of invitation codes; must be the server's.</summary>
+    public string InviteAlphabet { get; init; } = Quillrock.Protocol.ShareCodeUtils.DefaultBase;
+
+    /// <summary>The landing address the share text ends with.</summary>
+    public string InviteLink { get; init; } = "https://quillrock.example/play";
+
     /// <summary>Reads the settings file of a data folder; a missing file gives the defaults, a broken one an error.</summary>
     public static DesktopSettings Load(string dataDir)
     {

@@ -47,6 +47,9 @@ public static class GameLauncher
             {
                 DeveloperKeys = options.DeveloperKeys,
                 Store = DesktopStore.Create(host.Root, settings, storeKey),
+                Share = new SandboxSharePlatform(),
+                InviteAlphabet = settings.InviteAlphabet,
+                InviteLink = settings.InviteLink,
             });
             StartupClock.Begin(started, options.TimingFile, host);
         }

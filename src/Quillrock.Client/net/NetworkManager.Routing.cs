@@ -2,6 +2,7 @@ using System.Globalization;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Quillrock.Client.Rewards;
+using Quillrock.Client.Social;
 using Quillrock.Client.Table;
 using Quillrock.Protocol;
 using TexasHoldem;
@@ -47,15 +48,16 @@ public partial class NetworkManager
         Respond<Chat>(ContactCode.chat, TableRouting.OnChat);
         Respond<slotsinfo>(ContactCode.SlotsInfo, UITimeCollect.OnSlotsInfo);
         Respond<slotsRsp>(ContactCode.Slots, m => UITimeCollect.instance?.ReceiveBonus(m));
-        Unowned(ContactCode.BeFriend, "UIFriendPanel");
-        Unowned(ContactCode.invite, "UIFriendPanel");
-        Unowned(ContactCode.FriendList, "UIFriendPanel");
-        Unowned(ContactCode.PlayerDesk, "UIFriendPanel");
+        Respond<BeFriend>(ContactCode.BeFriend, SocialRouting.OnBeFriend);
+        Respond<invite>(ContactCode.invite, SocialRouting.OnInvite);
+        Respond<FriendList>(ContactCode.FriendList, SocialRouting.OnFriendList);
+        Respond<AddFriend>(ContactCode.RejectFriend, SocialRouting.OnRejectFriend);
+        Respond<PlayerDesk>(ContactCode.PlayerDesk, SocialRouting.OnPlayerDesk);
         Respond<FriendChat>(ContactCode.FriendChat, m => Print("FriendChat " + m));
-        Unowned(ContactCode.NewChatCount, "UIFriendPanel");
-        Unowned(ContactCode.FriendChatList, "UIFriendPanel");
-        Unowned(ContactCode.HistoryPlayer, "UIFriendPanel");
-        Unowned(ContactCode.HistoryDesk, "UIFriendPanel");
+        Respond<NewChatCount>(ContactCode.NewChatCount, SocialRouting.OnNewChatCount);
+        Respond<FriendChatListRsp>(ContactCode.FriendChatList, SocialRouting.OnFriendChatList);
+        Respond<FriendList>(ContactCode.HistoryPlayer, SocialRouting.OnHistoryPlayer);
+        Respond<PlayerDesk>(ContactCode.HistoryDesk, SocialRouting.OnHistoryDesk);
         Respond<PurchaseRsp>(ContactCode.Purchase, m => Store.IAPManager.instance?.OnPurchaseSuccess(m.GoodsId));
         Respond<TexasHoldem.PlayerInfo>(ContactCode.ModPlayerinfo, OnModPlayerinfo);
         Respond<PrizeRsp>(ContactCode.Prize, m => UIPrizePanel.instance?.OnReceivePrize(m));
@@ -67,6 +69,8 @@ public partial class NetworkManager
         // Remove-ads belongs to the account: the server says after each login whether it has it.
         Respond<AdFlag>(ContactCode.AdFlag, m => Session.GameData.instance.RemoveAdsFlag = m.AdFlag_ == "1" ? "1" : "0");
         Respond<slotsinfo>(ContactCode.dailyBonus, UIDailyBonusPanel.OnDailyBonus);
+        Respond<MailList>(ContactCode.MailList, SocialRouting.OnMailList);
+        Respond<Mail>(ContactCode.MailClaim, SocialRouting.OnMailClaim);
 
         Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
         Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);

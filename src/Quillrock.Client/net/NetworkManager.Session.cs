@@ -3,6 +3,7 @@ using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
+using Quillrock.Protocol;
 using TexasHoldem;
 
 namespace Quillrock.Client.Net;
@@ -73,7 +74,12 @@ public partial class NetworkManager
         LobbyManager.instance?.playerInfo?.UpdatePlayerInfo();
         LoginPanel.instance?.OnLogin();
         del_LoggedIn.Invoke();
+        if (Social.PushMsg.token.Length > 0)
+            Invoke(() => SendMsg(new Token { PlayerId = GameData.instance.PlayerId, Token_ = Social.PushMsg.token }, ContactCode.Token), TokenDelay);
     }
+
+    /// <summary>Seconds after the login before the push token is reported.</summary>
+    const float TokenDelay = 5f;
 
     void OnErrorMsg(ErrorMessage error)
     {
@@ -113,6 +119,7 @@ public partial class NetworkManager
         if (lobby is null || !lobby.isShowDetailInfo) return;
         var handled = false;
         ShowStatisticsElsewhere(stats, ref handled);
+        if (!handled) ShowStatisticsInFriends(stats, ref handled);
         if (handled) return;
         if (UIRankList.instance is { ActiveInHierarchy: true } ranks)
         {
@@ -149,4 +156,7 @@ public partial class NetworkManager
 
     /// <summary>Shows a statistics answer on the table, leaderboard or friends panel when one of them is shown.</summary>
     partial void ShowStatisticsElsewhere(PlayerStatsRsp stats, ref bool handled);
+
+    /// <summary>The friends panel's statistics when it is shown; supplied by the social code.</summary>
+    partial void ShowStatisticsInFriends(PlayerStatsRsp stats, ref bool handled);
 }

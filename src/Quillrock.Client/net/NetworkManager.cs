@@ -166,6 +166,7 @@ public partial class NetworkManager : Node, INetworkManager
     /// <summary>Moves to another server (the login redirect).</summary>
     public void Connect(string ip, string port)
     {
+        Social.SocialRouting.OnConnect();
         this.ip = ip;
         this.port = port;
         var portNumber = int.Parse(port, CultureInfo.InvariantCulture);

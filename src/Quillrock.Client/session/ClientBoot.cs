@@ -1,6 +1,8 @@
 using Quillrock.Client.Net;
+using Quillrock.Client.Social;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
+using Quillrock.Protocol;
 
 namespace Quillrock.Client.Session;
 
@@ -12,6 +14,15 @@ public sealed record ClientSettings(string MasterAddress, int MasterPort, string
 
     /// <summary>The store and advertising networks; without them the shop says the store is not available.</summary>
     public Store.StoreSettings? Store { get; init; }
+
+    /// <summary>The share sheet and the push and link service; none means sharing only logs.</summary>
+    public ISharePlatform? Share { get; init; }
+
+    /// <summary>The 32 characters of invitation codes, the same as the server's.</summary>
+    public string InviteAlphabet { get; init; } = ShareCodeUtils.DefaultBase;
+
+    /// <summary>The landing address the share text ends with.</summary>
+    public string InviteLink { get; init; } = UISharePanel.inviteLink;
 }
 
 /// <summary>Starts the game on a host: the objects that live for the whole run, the scenes, then the start scene.</summary>
@@ -25,6 +36,9 @@ public static class ClientBoot
         AssetBundleManager.serverBundleUrl = settings.ContentBaseUrl.EndsWith('/') ? settings.ContentBaseUrl : settings.ContentBaseUrl + "/";
         UI.Tools.pictureHost = Uri.TryCreate(AssetBundleManager.serverBundleUrl, UriKind.Absolute, out var content) ? content.Host : "";
         GameScenes.Register(host.Scenes);
+        ShareCodeUtils.UseAlphabet(settings.InviteAlphabet);
+        UISharePanel.inviteLink = settings.InviteLink;
+        SocialScreens.platform = settings.Share ?? new LoggedSharePlatform();
 
         var root = host.Root;
         root.Add(new GameData());
@@ -33,6 +47,7 @@ public static class ClientBoot
         root.Add(new FacebookManager(settings.Social));
         root.Add(new GameManager());
         if (settings.Store is { } store) Store.StoreBoot.Start(root, store);
+        root.Add(new PushMsg(SocialScreens.platform));
         AnimTool.isConnected = network.IsConnected;
         AnimTool.isStartUpDownloading = () => scenes.isNeedDownload;
         Application.FocusChanged += network.OnApplicationFocus;

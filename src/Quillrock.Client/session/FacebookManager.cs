@@ -112,4 +112,20 @@ public class FacebookManager : Node
 
     /// <summary>Logs out of the social network (change of account).</summary>
     public void LogOut() => provider.LogOut();
+
+    /// <summary>The store page the link share points at; a setting.</summary>
+    public static string storePage = "https://quillrock.example/store";
+
+    /// <summary>Opens the invite dialog with an invitation message.</summary>
+    public void FBInvite(string message, string title) => provider.AppRequest(message, title);
+
+    /// <summary>Shares the store page with the own invitation code of the current login; the outcome is only logged.</summary>
+    public void ShareLink()
+    {
+        var data = GameData.instance;
+        var code = data.curPlatformIdType == (int)PlatformIdType.facebook ? data.FaceBookInviteCode : data.VisitorInviteCode;
+        provider.ShareLink(storePage, "come on",
+            "Invite You To Play This Games!Download The Game And Enter My Invitation code <" + code + ">To Get A Special Reward",
+            result => Log.Info("share link: " + result));
+    }
 }

@@ -42,6 +42,7 @@ public sealed partial class LobbyScene : Scene
         var lobby = Add(new LobbyManager());
         AddTableScreen();
         AddStoreScreens();
+        AddSocialScreens();
         lobby.loginPanel = Add(new LoginPanel());
     }
 
@@ -50,4 +51,7 @@ public sealed partial class LobbyScene : Scene
 
     /// <summary>Adds the table screen; supplied by the table code.</summary>
     partial void AddTableScreen();
+
+    /// <summary>Adds the friends, chat, gift, mail and share screens; supplied by the social code.</summary>
+    partial void AddSocialScreens();
 }

@@ -26,4 +26,10 @@ public interface ISocialProvider
 
     /// <summary>Ends the login.</summary>
     void LogOut();
+
+    /// <summary>The app-request dialog inviting friends with a message under a title; its result is not used.</summary>
+    void AppRequest(string message, string title);
+
+    /// <summary>The link-share dialog; the callback gets the outcome as a line for the log.</summary>
+    void ShareLink(string link, string title, string description, Action<string> result);
 }

@@ -389,9 +389,10 @@ public partial class RoomPlayer : Node
         foreach (var id in chat.RecvPlayer)
         {
             var receiver = panel.GetRoomPlayerById(id);
-            if (receiver == null) continue;
+            // A gift the panel has no picture for is not shown at all.
+            if (receiver == null || TablePanels.GiftPicture?.Invoke(gift) is not { } picture) continue;
             receiver.objGift.SetActive(true);
-            receiver.objGift.Sprite = TablePanels.GiftPicture?.Invoke(gift);
+            receiver.objGift.Sprite = picture;
             TableSound.Play("sendGift", 0f);
             var target = receiver.objGiftPos.WorldPosition;
             receiver.objGift.WorldPosition = WorldPosition;

@@ -157,7 +157,12 @@ public partial class UIRoomPanel
                 Name = nameof(addFriend),
                 Position = new(0, 220),
                 Active = false,
-                Children = { Kit.Panel("imgAddFriendBg", Vector2.Zero, new(360, 110)), Kit.Label("txt", "", new(0, 30), new(340, 34), 22, Kit.Gold, bold: true, wrap: false) },
+                Children =
+                {
+                    Kit.Panel("imgAddFriendBg", Vector2.Zero, new(340, 170)),
+                    Kit.Label("txt", "", new(0, 62), new(320, 34), 22, Kit.Gold, bold: true, wrap: false),
+                    new Social.UIPlayer { Name = "UIPlayer", Position = new(0, -18) },
+                },
             }),
             (menuPanel = new Node
             {

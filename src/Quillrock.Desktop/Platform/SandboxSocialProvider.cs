@@ -87,6 +87,17 @@ public sealed class SandboxSocialProvider : ISocialProvider
     /// <inheritdoc />
     public void LogOut() => loggedIn = false;
 
+    /// <summary>Our own invite dialog: the invitation is shown and copied, for the player to send as he likes.</summary>
+    public void AppRequest(string message, string title)
+    {
+        Application.Clipboard = message;
+        TipPanel.instance?.ShowTipPanelWithString(title + "\n\n" + message + "\n\nThe invitation is copied: paste it to your friends.");
+    }
+
+    /// <summary>No network here: the link share only reaches the log.</summary>
+    public void ShareLink(string link, string title, string description, Action<string> result) =>
+        result("no social network in this build; not shared: " + title + " " + link + " " + description);
+
     static int StableHash(string text)
     {
         var hash = 17;

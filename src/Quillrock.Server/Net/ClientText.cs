@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillrock.Server.Net;
 
 /// <summary>Texts typed by players, made safe to store and show to others.</summary>
@@ -29,22 +27,5 @@ public static class ClientText
             && Uri.TryCreate(icon, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             && icon.AsSpan().IndexOfAnyInRange('\0', ' ') < 0;
-    }
-
-    /// <summary>
-    /// The longest start of <paramref name="text"/> of at most <paramref name="maxUnits"/> UTF-16 units that ends on a whole
-    /// character as a reader sees it: never half a surrogate pair, an emoji sequence or a letter with its accents.
-    /// </summary>
-    public static string CutWhole(string text, int maxUnits)
-    {
-        if (text.Length <= maxUnits) return text;
-        var end = 0;
-        while (end < text.Length)
-        {
-            var next = end + StringInfo.GetNextTextElementLength(text, end);
-            if (next > maxUnits) break;
-            end = next;
-        }
-        return text[..end];
     }
 }

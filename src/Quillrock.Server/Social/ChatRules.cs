@@ -1,3 +1,4 @@
+using Quillrock.Protocol;
 using Quillrock.Server.Net;
 
 namespace Quillrock.Server.Social;
@@ -50,7 +51,7 @@ public static class ChatRules
 
     static ChatCheck TypedLine(string content, int maxUnits)
     {
-        var line = ClientText.CutWhole(ClientText.WithoutControls(content), maxUnits);
+        var line = TextUnits.CutWhole(ClientText.WithoutControls(content), maxUnits);
         return string.IsNullOrWhiteSpace(line) ? ChatCheck.Drop : ChatCheck.Relay(line);
     }
 

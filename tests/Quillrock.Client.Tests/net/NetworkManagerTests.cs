@@ -224,14 +224,13 @@ public class NetworkManagerTests
     [Theory]
     [InlineData(ContactCode.AddFriend)]
     [InlineData(ContactCode.AcctFriend)]
-    [InlineData(ContactCode.RejectFriend)]
     [InlineData(ContactCode.Goods)]
     [InlineData(ContactCode.Token)]
     [InlineData(ContactCode.register)]
     [InlineData(ContactCode.playerConnectState)]
     [InlineData(ContactCode.test)]
     [InlineData(ContactCode.testDeleteRoom)]
-    [InlineData((ContactCode)45)]
+    [InlineData((ContactCode)47)]
     public void Codes_the_client_ignores_change_nothing(ContactCode code)
     {
         using var world = new ClientWorld();

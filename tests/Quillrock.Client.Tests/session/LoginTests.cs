@@ -27,6 +27,11 @@ internal sealed class FixedSocial(string? id, string name = "Ann") : ISocialProv
         });
 
     public void LogOut() => IsLoggedIn = false;
+
+    public readonly List<(string Message, string Title)> Requests = [];
+    public void AppRequest(string message, string title) => Requests.Add((message, title));
+
+    public void ShareLink(string link, string title, string description, Action<string> result) => result("shared " + link);
 }
 
 [Collection(nameof(ConnectionCollection))]

@@ -20,6 +20,8 @@ public sealed class TableAgainstServerTests
         public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback) => callback(new SocialLoginResult(false, "no social network in tests"));
         public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback) => callback(null);
         public void LogOut() { }
+        public void AppRequest(string message, string title) { }
+        public void ShareLink(string link, string title, string description, Action<string> result) => result("no social network in tests");
     }
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

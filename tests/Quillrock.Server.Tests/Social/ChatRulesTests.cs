@@ -1,5 +1,5 @@
+using Quillrock.Protocol;
 using Quillrock.Server.Game;
-using Quillrock.Server.Net;
 using Quillrock.Server.Social;
 
 namespace Quillrock.Server.Tests.Social;
@@ -58,7 +58,7 @@ public class ChatRulesTests
     {
         var line = string.Concat(Enumerable.Repeat("🂡", 30));
 
-        var cut = ClientText.CutWhole(line, 51);
+        var cut = TextUnits.CutWhole(line, 51);
 
         Assert.Equal(50, cut.Length);
         Assert.False(char.IsHighSurrogate(cut[^1]));

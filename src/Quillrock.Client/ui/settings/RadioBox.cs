@@ -45,7 +45,7 @@ public partial class RadioBox : Node
             if (followsText)
             {
                 marker.SetAsLastSibling();
-                if (marker.FindInChildren<Text>(includeInactive: true) is { } label && button.Find("Text") is Text caption)
+                if (marker.FindInChildren<Text>(includeInactive: true) is { } label && button.FindInChildren<Text>(includeInactive: true) is { } caption)
                     label.Content = caption.Content;
                 marker.LocalPosition = new System.Numerics.Vector3(10, 12, 0);
             }
