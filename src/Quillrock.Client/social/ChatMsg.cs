@@ -17,13 +17,11 @@ public class ChatMsg : Button
 
     /// <summary>The kind this button sends.</summary>
     public ChatType chatType = ChatType.fastMsg;
-    /// <summary>What it sends: its position among its siblings.</summary>
+    /// <summary>What it sends: its position among its siblings (the layout sets it as it places the button).</summary>
     public string messageOrIndex = "0";
 
     /// <summary>Creates a button; its click sends.</summary>
     public ChatMsg() => OnClick.Add(OnChatClick);
-
-    protected override void Start() => messageOrIndex = SiblingIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Sends the phrase or emote unless the shared pause runs, then closes the chat.</summary>
     public void OnChatClick()

@@ -14,12 +14,12 @@ public partial class UIChatPanel
         for (int i = 0; i < 9; i++)
             phrases.Add(new ChatMsg
             {
-                Name = "phrase" + i, Sprite = KitArt.Get(KitArt.Button("Grey")), Type = ImageType.Sliced, PressedTint = Color.White,
+                Name = "phrase" + i, messageOrIndex = Index(i), Sprite = KitArt.Get(KitArt.Button("Grey")), Type = ImageType.Sliced, PressedTint = Color.White,
                 Children = { Kit.Label("txt", "", default, new(180, 66), 22, Kit.Ink, bold: true) },
             });
         var emotes = new GridLayout { Name = nameof(AnimChatPanel), Position = new(0, 10), Size = new(400, 400), Columns = 4, CellSize = new(90, 90), Spacing = new(8, 8), Active = false };
         for (int i = 0; i < listIcon.Count; i++)
-            emotes.Add(new ChatMsg { Name = "emote" + i, chatType = ChatType.animMsg, Children = { new Image { Name = "img", Size = new(76, 76), BlocksInput = false } } });
+            emotes.Add(new ChatMsg { Name = "emote" + i, messageOrIndex = Index(i), chatType = ChatType.animMsg, Children = { new Image { Name = "img", Size = new(76, 76), BlocksInput = false } } });
         Kit.Compose(this,
         [
             Kit.Panel("imgBg", default, Size),
@@ -33,4 +33,6 @@ public partial class UIChatPanel
         btnFast.OnClick.Add(() => OnBtnToggle(btnFast));
         btnAnim.OnClick.Add(() => OnBtnToggle(btnAnim));
     }
+
+    static string Index(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

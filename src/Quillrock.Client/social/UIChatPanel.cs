@@ -45,6 +45,10 @@ public partial class UIChatPanel : Node
         sprBtnSelect = KitArt.Get(KitArt.Button("Amber"));
         sprBtnNotSelect = KitArt.Get(KitArt.Button("Grey"));
         BuildLayout();
+        // The table reaches the panel from its first frame, before the panel was ever shown.
+        TablePanels.OpenChat = () => ShowPanel(true);
+        TablePanels.SexChatText = GetSexChatStr;
+        TablePanels.EmoteTemplate = i => i >= 0 && i < listAnimMsg.Count ? listAnimMsg[i]() : null;
     }
 
     protected override void Start()
@@ -58,9 +62,6 @@ public partial class UIChatPanel : Node
         }
         foreach (var image in AnimChatPanel.FindAllInChildren<Image>(includeInactive: true))
             if (image is not ChatMsg) image.Sprite = listIcon[image.Parent!.SiblingIndex];
-        TablePanels.OpenChat = () => ShowPanel(true);
-        TablePanels.SexChatText = GetSexChatStr;
-        TablePanels.EmoteTemplate = i => i >= 0 && i < listAnimMsg.Count ? listAnimMsg[i]() : null;
     }
 
     protected override void OnDestroy()

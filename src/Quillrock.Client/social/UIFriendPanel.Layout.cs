@@ -34,7 +34,7 @@ public partial class UIFriendPanel
                 Content = (transPlayersParent = new GridLayout
                 {
                     Name = nameof(transPlayersParent), Size = new(900, 440), Columns = 3, CellSize = UIPlayer.RowSize, Spacing = new(12, 6),
-                    ResizeChildren = false, Children = { new UIPlayer { Name = "UIPlayer" } },
+                    ResizeChildren = false, FitContent = false, Children = { new UIPlayer { Name = "UIPlayer" } },
                 }),
             },
             (objNoPlayerTip = new Image

@@ -30,7 +30,7 @@ public partial class UIGiftPanel
 
     static GridLayout Group(string name, GiftType type)
     {
-        var grid = new GridLayout { Name = name, Position = new(0, -25), Size = new(700, 330), Columns = 5, CellSize = new(120, 150), Spacing = new(12, 14), ResizeChildren = false };
+        var grid = new GridLayout { Name = name, Position = new(0, -25), Size = new(700, 330), Columns = 5, CellSize = new(120, 150), Spacing = new(12, 14), ResizeChildren = false, FitContent = false };
         for (int i = 0; i < 9; i++) grid.Add(new Gift(type) { Name = type + i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         return grid;
     }

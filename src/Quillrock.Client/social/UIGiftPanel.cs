@@ -35,17 +35,18 @@ public partial class UIGiftPanel : Node
         listNormalPrice.AddRange([100, 1_000, 10_000, 10_000, 10_000, 10_000, 10_000, 10_000, 10_000]);
         listSpecialPrice.AddRange([100_000, 1_000_000, 10_000_000, 10_000_000, 10_000_000, 10_000_000, 10_000_000, 10_000_000, 10_000_000]);
         BuildLayout();
+        btnClose.OnClick.Add(() => ShowPanel(false));
+        gifts.AddRange(FindAllInChildren<Gift>(includeInactive: true));
+        foreach (var gift in gifts) gift.Init(this);
+        // The table reaches the panel from its first frame, before the panel was ever shown.
+        TablePanels.OpenGiftPanel = OpenFor;
+        TablePanels.GiftPicture = g => GetGift(g.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Special ? GiftType.special : GiftType.normal)?.imgIcon.Sprite;
     }
 
     protected override void Start()
     {
-        btnClose.OnClick.Add(() => ShowPanel(false));
-        gifts.AddRange(FindAllInChildren<Gift>(includeInactive: true));
-        foreach (var gift in gifts) gift.Init(this);
         Position = default;
         SetActive(false);
-        TablePanels.OpenGiftPanel = OpenFor;
-        TablePanels.GiftPicture = g => GetGift(g.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Special ? GiftType.special : GiftType.normal)?.imgIcon.Sprite;
     }
 
     protected override void OnDestroy()
@@ -97,8 +98,8 @@ public partial class UIGiftPanel : Node
     {
         var seated = new List<string>();
         if (RoomManager.instance?.roomPanel is { } table)
-            foreach (var seat in table.listRoomPlayers)
-                if (seat.ActiveInHierarchy && seat.playerId.Length > 0) seated.Add(seat.playerId);
+            foreach (var seat in table.listRoomPlayers.Where(s => s.IsSitDown()).OrderBy(s => s.playerIdInRoom))
+                seated.Add(seat.playerId);
         Send(seated);
     }
 
