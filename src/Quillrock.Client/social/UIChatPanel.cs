@@ -66,7 +66,11 @@ public partial class UIChatPanel : Node
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        TablePanels.OpenChat = null;
+        TablePanels.SexChatText = null;
+        TablePanels.EmoteTemplate = null;
     }
 
     /// <summary>Slides the panel in (phrases first) or back out.</summary>

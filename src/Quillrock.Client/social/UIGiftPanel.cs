@@ -51,7 +51,10 @@ public partial class UIGiftPanel : Node
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        TablePanels.OpenGiftPanel = null;
+        TablePanels.GiftPicture = null;
     }
 
     /// <summary>Opens the panel aimed at a seated player.</summary>

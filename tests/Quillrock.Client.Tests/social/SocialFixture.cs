@@ -55,6 +55,8 @@ public sealed class SocialFixture : IDisposable
 
     public void Dispose()
     {
+        // The panels' static handles must not outlive this host.
+        foreach (var panel in new Quillrock.Engine.Node[] { Friends, Mail, Share, Chat, Gifts }) panel.Destroy();
         TableNet.Send = send;
         TableSound.Play = play;
         Preferences.Store = new MemoryPreferenceStore();
