@@ -63,3 +63,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Store.RewardedAdManager.RedPoint", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Store.RewardedAdManager.ErrorMsg", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Rewards.AllBigBonus.listBonusValue", Justification = "kept name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Social.UIChatPanel.AnimChatPanel", Justification = "kept name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Social.UIFriendPanel.SprNoRecenetTip", Justification = "kept name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Social.UIPlayer._chatListReq", Justification = "kept name")]

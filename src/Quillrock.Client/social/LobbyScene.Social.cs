@@ -27,7 +27,7 @@ public sealed partial class LobbyScene
         btnMail.Add(mail.Badge);
         var unread = btnFriends.Add(new Quillrock.Engine.Image { Name = "objUnread", Position = new(60, 30), Size = new(30, 30), Color = Kit.AllInRed, Active = false, BlocksInput = false });
         var unreadText = unread.Add(Kit.Label("txt", "", default, new(30, 28), 16, Kit.Ink, bold: true, wrap: false));
-        btnFriends.Subscribe(SocialRouting.del_unreadTotal, total =>
+        btnFriends.Subscribe(SocialRouting.UnreadTotalChanged, total =>
         {
             unread.SetActive(total > 0);
             unreadText.Content = total.ToString(System.Globalization.CultureInfo.InvariantCulture);

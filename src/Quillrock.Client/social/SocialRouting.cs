@@ -9,7 +9,7 @@ namespace Quillrock.Client.Social;
 public static class SocialRouting
 {
     /// <summary>Listeners of the total of unread private messages (the lobby's friends button shows it).</summary>
-    public static readonly Signal<int> del_unreadTotal = new();
+    public static readonly Signal<int> UnreadTotalChanged = new();
 
     static UIFriendPanel? Friends => UIFriendPanel.instance;
 
@@ -40,6 +40,7 @@ public static class SocialRouting
         if (RoomManager.instance?.roomPanel is { ActiveInHierarchy: true } table && requests.Playerlist.Count > 0)
         {
             var first = requests.Playerlist[0];
+            table.detailInfoPanel.addFriend = first;
             ShowPopUp(table, "FRIEND REQUEST", PlayerType.request, first.PlayerId, first.PlayerNick, first.PlayerIcon, null);
         }
     }
@@ -49,6 +50,7 @@ public static class SocialRouting
     {
         if (RoomManager.instance?.roomPanel is not { } table) return;
         var name = Friends?.playerInfos.Find(p => p.PlayerId == invitation.Inviter)?.PlayerNick ?? "";
+        table.detailInfoPanel.addFriend = new TexasHoldem.PlayerInfo { PlayerId = invitation.Inviter };
         ShowPopUp(table, "FRIEND INVITE", PlayerType.invite, invitation.Inviter, name, "", invitation.Desk);
     }
 

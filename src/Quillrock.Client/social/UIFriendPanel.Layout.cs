@@ -66,7 +66,7 @@ public partial class UIFriendPanel
                     Kit.CloseButton("btnClose", new(400, 270), onClick: () => ShowFriendMessagePanel(false)),
                 },
             }),
-            (detailInfoPanel = new LobbyStatsPanel { Name = nameof(detailInfoPanel), Active = false }),
+            (detailInfoPanel = new UIDetailInfoPanel { Name = nameof(detailInfoPanel), Active = false }),
         ]);
         tabMarker = new Image
         {

@@ -14,7 +14,7 @@ namespace Quillrock.Client.Social;
 /// The friends panel: friends with their whereabouts, pending requests, recent players; the private conversation
 /// with a friend and the unread counts. The lists are filled by the server whether or not the panel is open.
 /// </summary>
-public partial class UIFriendPanel : Node
+public partial class UIFriendPanel : Node, IFriendRows
 {
     /// <summary>The panel of the running client.</summary>
     public static UIFriendPanel? instance;
@@ -63,7 +63,7 @@ public partial class UIFriendPanel : Node
     /// <summary>Whose statistics were asked for last.</summary>
     public string curChooseId = "";
     /// <summary>The statistics panel used from here.</summary>
-    public LobbyStatsPanel detailInfoPanel = null!;
+    public UIDetailInfoPanel detailInfoPanel = null!;
 
     Node transMessages = null!;
 
@@ -82,7 +82,14 @@ public partial class UIFriendPanel : Node
         sprNoFriendTip = KitArt.Get(KitArt.DefaultAvatar);
         sprNoAddFriendTip = sprNoFriendTip;
         SprNoRecenetTip = sprNoFriendTip;
+        UIDetailInfoPanel.friends = this;
     }
+
+    /// <inheritdoc />
+    public bool IsShown => ActiveInHierarchy;
+
+    /// <inheritdoc />
+    public Node? Row(string playerId) => GetUIPlayerById(playerId);
 
     protected override void Start()
     {
@@ -99,6 +106,7 @@ public partial class UIFriendPanel : Node
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (UIDetailInfoPanel.friends == this) UIDetailInfoPanel.friends = null;
     }
 
     /// <summary>Opens (friends tab) or closes the panel; opening hides the table's friend pop-up.</summary>
@@ -385,7 +393,7 @@ public partial class UIFriendPanel : Node
             if (int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) total += n;
         objTotalMsgTip.SetActive(total > 0);
         if (total > 0 && objTotalMsgTip.FindInChildren<Text>(includeInactive: true) is { } text) text.Content = total.ToString(CultureInfo.InvariantCulture);
-        SocialRouting.del_unreadTotal.Invoke(total);
+        SocialRouting.UnreadTotalChanged.Invoke(total);
         if (curPanelType != 0) return;
         for (int i = 0; i < newChatCount.FriendId.Count; i++)
             GetUIPlayerById(newChatCount.FriendId[i])?.SetReadCount(i < newChatCount.ChatCount.Count ? newChatCount.ChatCount[i] : "0");

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillrock.Server.Net;
 
 /// <summary>Texts typed by players, made safe to store and show to others.</summary>
