@@ -115,6 +115,23 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
+    public async Task New_accounts_past_the_limit_per_address_are_refused_and_known_ones_still_log_in()
+    {
+        await using var server = await TestServer.StartAsync(tweak: o => o with { ExemptLoopback = false, NewAccountsPerAddressPerMinute = 2 });
+        for (var i = 0; i < 2; i++) await using (await server.LoginAsync($"0fresh{i}w")) { }
+        await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
+        await TestServer.PassVersionCheckAsync(master);
+        master.Send(ContactCode.login, new LoginReq { PlayerCode = "0fresh2w" });
+        var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+        await using var game = await TestClient.ConnectAsync(server.Server.GamePort);
+        game.Send(ContactCode.login, new LoginReq { PlayerCode = "0fresh2w", AppId = redirect.AppId, PlayerSession = redirect.PlayerSession });
+        Assert.Equal(ErrorTexts.TooManyAccounts, (await game.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        // An account made before logs in as ever.
+        await using var known = await server.LoginAsync("0fresh0w");
+        Assert.Equal("50000", known.Profile.PlayerGoldcoin);
+    }
+
+    [Fact]
     public async Task Requests_past_the_rate_are_read_later_and_every_one_is_answered()
     {
         await using var server = await TestServer.StartAsync(tweak: o => o with { RequestsPerSecond = 20 });

@@ -15,6 +15,7 @@ public static class ErrorTexts
     public const string NeedNewVersion = "This version of the game is too old. Please download the new version.";
     public const string TooManyLogins = "Too many logins from your address. Please wait a minute and try again.";
     public const string TooManyAccounts = "Too many new accounts from your address. Please wait a minute and try again.";
+    public const string StorageDown = "The server cannot save right now; play is paused.";
     public const string OtherPlayer = "That request names another player.";
     public const string UnknownStakes = "There is no table with these stakes.";
     public const string UnknownSeats = "Tables have 5 or 9 seats.";

@@ -62,8 +62,24 @@ public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
         var icon = PlayerTexts.Avatar(login.PlayerIcon);
         var country = PlayerTexts.Cap(login.PlayerCountry, PlayerTexts.MaxCountry);
 
-        var (account, created) = await runtime.Accounts.LoginAsync(
-            new NewAccount(login.PlayerCode, nick, sex, icon, country, runtime.Options.StartingCoins)).ConfigureAwait(false);
+        PlayerAccount account;
+        bool created;
+        try
+        {
+            var address = client.RemoteAddress;
+            (account, created) = await runtime.Accounts.LoginAsync(new NewAccount(login.PlayerCode, nick, sex, icon, country, runtime.Options.StartingCoins)
+            {
+                MayCreate = () => runtime.NewAccounts.TryTake(address),
+            }).ConfigureAwait(false);
+        }
+        catch (AccountRefusedException)
+        {
+            runtime.Sessions.Release(login.PlayerSession, login.PlayerCode);
+            client.Fault("makes too many accounts from its address");
+            client.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.TooManyAccounts));
+            client.CloseAfterSending();
+            return null;
+        }
         if (!created && UpdateProfile(account, login, icon, sex))
             runtime.Store.Submit(new ProfileWrite(account.Id, account.Nick, account.Icon));
 

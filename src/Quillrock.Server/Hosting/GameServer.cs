@@ -121,7 +121,9 @@ public sealed class GameServer : IAsyncDisposable
             };
         });
         var app = builder.Build();
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet("/health", () => store.Health.CanWrite
+            ? Results.Text("ok")
+            : Results.Text("unhealthy: the store cannot write; play is paused", statusCode: StatusCodes.Status503ServiceUnavailable));
         app.MapGet("/stats", (GameConnectionHandler game) => Results.Text(Stats(game, runtime), "application/json"));
         app.UseStaticFiles(new StaticFileOptions
         {

@@ -34,7 +34,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         Rewards = new RewardRequests(new RewardRules(options.Rewards, clock), new RewardBook(store), Wallet, store, Social.Invitations, logs.CreateLogger<RewardRequests>());
         RewardDays = new RewardDays(Rewards.Rules, clock, Players, Rewards);
         Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
-            logs.CreateLogger<CashTable>(), clock, BetLatency, Players));
+            logs.CreateLogger<CashTable>(), clock, BetLatency, Players, store.Health));
     }
 
     /// <summary>The settings the server runs with.</summary>

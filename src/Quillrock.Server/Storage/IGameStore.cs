@@ -7,6 +7,9 @@ namespace Quillrock.Server.Storage;
 /// </summary>
 public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, IShopStore, IRewardStore, IAsyncDisposable
 {
+    /// <summary>Whether the store can write now; play pauses while it cannot.</summary>
+    StorageHealth Health { get; }
+
     /// <summary>Finds the account of a player code, or creates it with the given profile and starting coins.</summary>
     Task<AccountRecord> FindOrCreateAccountAsync(NewAccount account);
 
@@ -42,7 +45,11 @@ public interface IGameStore : IRankingReads, ITournamentStore, ISocialStore, ISh
 }
 
 /// <summary>What a first login tells about a new player.</summary>
-public sealed record NewAccount(string PlayerCode, string Nick, string Sex, string Icon, string Country, long StartingCoins);
+public sealed record NewAccount(string PlayerCode, string Nick, string Sex, string Icon, string Country, long StartingCoins)
+{
+    /// <summary>Asked (on the store's thread) before an account is made; false refuses it with <see cref="AccountRefusedException"/>.</summary>
+    public Func<bool>? MayCreate { get; init; }
+}
 
 /// <summary>An account as stored.</summary>
 public sealed record AccountRecord(long Id, string PlayerCode, string Nick, string Sex, string Icon, string Country, long Coins, int Level, long Exp, bool Created);

@@ -71,6 +71,12 @@ public sealed partial class SqliteGameStore : IGameStore
     }
 
     /// <inheritdoc />
+    public StorageHealth Health { get; } = new();
+
+    /// <summary>Wait before a write that the storage refused is tried again.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(500);
+
+    /// <inheritdoc />
     public Task<AccountRecord> FindOrCreateAccountAsync(NewAccount account) => Read(c => FindOrCreate(c, account));
 
     /// <inheritdoc />
@@ -163,11 +169,12 @@ public sealed partial class SqliteGameStore : IGameStore
         if (batch.Count == 0) return;
         try
         {
-            using (var tx = db.BeginTransaction())
+            UntilWritten(() =>
             {
+                using var tx = db.BeginTransaction();
                 foreach (var work in batch) work.Result = ApplyOne(work.Write, tx);
                 tx.Commit();
-            }
+            });
             // Told only now: whoever waits for a change hears of it once it is on disk.
             foreach (var work in batch) work.Committed.SetResult(work.Result);
         }
@@ -179,11 +186,12 @@ public sealed partial class SqliteGameStore : IGameStore
             {
                 try
                 {
-                    using (var tx = db.BeginTransaction())
+                    UntilWritten(() =>
                     {
+                        using var tx = db.BeginTransaction();
                         work.Result = ApplyOne(work.Write, tx);
                         tx.Commit();
-                    }
+                    });
                     work.Committed.SetResult(work.Result);
                 }
                 catch (Exception one)
@@ -195,6 +203,39 @@ public sealed partial class SqliteGameStore : IGameStore
         }
         batch.Clear();
     }
+
+    /// <summary>
+    /// Runs one transaction; while the storage itself refuses it (full, failing, read-only) it is rolled back and tried
+    /// again, the store reporting that it cannot write, so no change is dropped and none is applied out of order.
+    /// </summary>
+    void UntilWritten(Action transaction)
+    {
+        while (true)
+        {
+            try
+            {
+                transaction();
+                if (!Health.CanWrite)
+                {
+                    log.LogWarning("The store writes again; play resumes");
+                    Health.Set(true);
+                }
+                return;
+            }
+            catch (SqliteException e) when (IsStorageFault(e))
+            {
+                if (Health.CanWrite)
+                {
+                    log.LogError("The store cannot write ({Error}); play is paused until it can", e.Message);
+                    Health.Set(false);
+                }
+                Thread.Sleep(RetryDelay);
+            }
+        }
+    }
+
+    // The storage, not the change, is at fault: disk or database full, an I/O error, a file that cannot be opened or written.
+    static bool IsStorageFault(SqliteException e) => (e.SqliteErrorCode & 0xff) is 13 or 10 or 14 or 8;
 
     string Now() => clock.GetUtcNow().UtcDateTime.ToString("O");
 
@@ -318,15 +359,21 @@ public sealed partial class SqliteGameStore : IGameStore
                 return new AccountRecord(r.GetInt64(0), a.PlayerCode, r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4),
                     r.GetInt64(5), r.GetInt32(6), r.GetInt64(7), Created: false);
         }
-        using var tx = c.BeginTransaction();
-        var now = Now();
-        var id = (long)tx.Scalar("""
-            INSERT INTO accounts(player_code, nick, sex, icon, country, coins, level, exp, created_at)
-            VALUES($p, $n, $s, $i, $c, $coins, 1, 0, $t) RETURNING id
-            """, ("$p", a.PlayerCode), ("$n", a.Nick), ("$s", a.Sex), ("$i", a.Icon), ("$c", a.Country), ("$coins", a.StartingCoins), ("$t", now))!;
-        Ledger(tx, id, a.StartingCoins, a.StartingCoins, "new account", "", now);
-        EnsureStats(tx, id);
-        tx.Commit();
+        if (a.MayCreate?.Invoke() == false) throw new AccountRefusedException();
+        long id = 0;
+        // A new account is a write like any other: it waits out a storage fault instead of failing the login.
+        UntilWritten(() =>
+        {
+            using var tx = c.BeginTransaction();
+            var now = Now();
+            id = (long)tx.Scalar("""
+                INSERT INTO accounts(player_code, nick, sex, icon, country, coins, level, exp, created_at)
+                VALUES($p, $n, $s, $i, $c, $coins, 1, 0, $t) RETURNING id
+                """, ("$p", a.PlayerCode), ("$n", a.Nick), ("$s", a.Sex), ("$i", a.Icon), ("$c", a.Country), ("$coins", a.StartingCoins), ("$t", now))!;
+            Ledger(tx, id, a.StartingCoins, a.StartingCoins, "new account", "", now);
+            EnsureStats(tx, id);
+            tx.Commit();
+        });
         return new AccountRecord(id, a.PlayerCode, a.Nick, a.Sex, a.Icon, a.Country, a.StartingCoins, 1, 0, Created: true);
     }
 

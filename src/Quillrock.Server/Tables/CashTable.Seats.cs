@@ -25,6 +25,13 @@ public sealed partial class CashTable
         if (cycle.Running) return;
         var players = seats.OfType<Seat>().Where(s => s.Stack > 0 && !s.StandPending).ToList();
         if (players.Count < 2 || !players.Any(s => s.Human is not null)) return;
+        if (!services.Storage.CanWrite)
+        {
+            // A hand's result could not be kept: the table waits for the store, and says so once.
+            TellPaused();
+            return;
+        }
+        pauseTold = false;
 
         var after = players.FirstOrDefault(s => s.Number > buttonSeat) ?? players[0];
         buttonSeat = after.Number;
@@ -139,7 +146,7 @@ public sealed partial class CashTable
         {
             var wanted = m.BuyInMax ? max : Math.Clamp(seat.LastBuyIn, min, max);
             var amount = Math.Min(wanted, coins);
-            if (services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "re-buy", out var committed))
+            if (services.Storage.CanWrite && services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "re-buy", out var committed))
             {
                 audience.HoldUntil(committed);
                 seat.Stack = amount;

@@ -51,7 +51,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     // The humans of the hand just booked, told of their level once it has been shown.
     readonly List<Member> bookedHumans = [];
     ITimer? idleTimer;
-    bool retired;
+    bool retired, pauseTold;
     int buttonSeat;
     ITimer? botTimer;
     volatile int seatedCount, humanCount;
@@ -70,6 +70,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         seats = new Seat?[kind.Seats];
         audience = new TableAudience<Member>(Post);
         cycle = new HandCycle<Member>(this, audience, After, Post, services.Pacing, services.Log, deskId);
+        services.Storage.Changed += OnStorage;
     }
 
     /// <summary>The table's id on the wire.</summary>
@@ -176,6 +177,11 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
             Error(session, string.Format(CultureInfo.InvariantCulture, ErrorTexts.BuyInRange, min, max));
             return;
         }
+        if (!services.Storage.CanWrite)
+        {
+            Error(session, ErrorTexts.StorageDown);
+            return;
+        }
         if (!services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "buy-in", out var committed))
         {
             Error(session, ErrorTexts.NotEnoughCoins);
@@ -232,9 +238,25 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         return done.Task.Unwrap();
     }
 
+    // Writes go through again: the table deals on where it paused.
+    void OnStorage(bool canWrite)
+    {
+        if (canWrite) Post(MaybeStartHand);
+        else Post(TellPaused);
+    }
+
+    // Said at once, past any frames held for a commit that is now waiting for the store.
+    void TellPaused()
+    {
+        if (pauseTold || services.Storage.CanWrite) return;
+        pauseTold = true;
+        foreach (var m in audience.Members) m.Session.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.StorageDown));
+    }
+
     void CloseNow()
     {
         retired = true;
+        services.Storage.Changed -= OnStorage;
         idleTimer?.Dispose();
         CancelBots();
         cycle.Stop();
