@@ -86,7 +86,6 @@ public sealed class SeatTests
     [InlineData("26", "9", "0", ErrorTexts.UnknownStakes)]
     [InlineData("25", "7", "0", ErrorTexts.UnknownSeats)]
     [InlineData("25", "9", "3", ErrorTexts.UnknownSpeed)]
-    [InlineData("25", "9", "2", ErrorTexts.NoTournaments)]
     public async Task Joining_a_table_kind_that_does_not_exist_is_refused(string sb, string seats, string fast, string error)
     {
         await using var server = await TestServer.StartAsync();

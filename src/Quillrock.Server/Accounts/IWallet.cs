@@ -16,8 +16,11 @@ public interface IWallet
     /// </summary>
     Task<CoinResult> CreditAsync(long accountId, long amount, string cause, string key, StoreWrite? with = null);
 
-    /// <summary>Takes <paramref name="amount"/> coins for <paramref name="cause"/> when they are there and <paramref name="key"/> is new.</summary>
-    Task<CoinResult> DebitAsync(long accountId, long amount, string cause, string key);
+    /// <summary>
+    /// Takes <paramref name="amount"/> coins for <paramref name="cause"/> when they are there and <paramref name="key"/> is new;
+    /// <paramref name="with"/>, the state the debit pays for, is written in the same transaction.
+    /// </summary>
+    Task<CoinResult> DebitAsync(long accountId, long amount, string cause, string key, StoreWrite? with = null);
 
     /// <summary>
     /// Moves <paramref name="amount"/> coins to a table as chips (its stack is then <paramref name="chipsAfter"/>);

@@ -22,11 +22,11 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     }
 
     /// <inheritdoc />
-    public async Task<CoinResult> DebitAsync(long accountId, long amount, string cause, string key)
+    public async Task<CoinResult> DebitAsync(long accountId, long amount, string cause, string key, StoreWrite? with = null)
     {
         Check(amount, key);
         if (await accounts.GetAsync(accountId).ConfigureAwait(false) is not { } account) return new CoinResult(CoinOutcome.NoSuchAccount, 0);
-        if (!account.TryTake(amount, () => store.CommitCoinsAsync(new KeyedCoinWrite(accountId, -amount, cause, key)), out var recorded))
+        if (!account.TryTake(amount, () => store.CommitCoinsAsync(new KeyedCoinWrite(accountId, -amount, cause, key, with)), out var recorded))
         {
             var used = await store.IsKeyUsedAsync(key).ConfigureAwait(false);
             return new CoinResult(used ? CoinOutcome.AlreadyPaid : CoinOutcome.NotEnoughCoins, account.Coins);

@@ -20,7 +20,9 @@ public static class ErrorTexts
     public const string UnknownStakes = "There is no table with these stakes.";
     public const string UnknownSeats = "Tables have 5 or 9 seats.";
     public const string UnknownSpeed = "Tables are normal or fast.";
-    public const string NoTournaments = "Tournaments are not open yet.";
+    public const string UnknownTournament = "There is no such tournament.";
+    public const string AlreadyInTournament = "You are already in a tournament.";
+    public const string TournamentSeats = "Seats at a tournament are taken by entering it.";
     public const string NoSuchTable = "This table is closed. Please choose another one.";
     public const string NotAtTable = "You are not at a table.";
     public const string AlreadySeated = "You are already seated at this table.";

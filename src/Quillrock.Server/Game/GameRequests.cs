@@ -15,10 +15,11 @@ public static class GameRequests
         login.LoggedIn += session => _ = shop.AnnounceAdFlagAsync(session);
         login.LoggedIn += session => _ = runtime.Rewards.VisitAsync(session);
         login.LoggedIn += runtime.Social.AfterLogin;
+        login.LoggedIn += runtime.Tournaments.LoggedIn;
         return new(
         [
             .. login.Rows,
-            .. new TableRequests(runtime.Tables, runtime.Players).Rows,
+            .. new TableRequests(runtime.Tables, runtime.Tournaments, runtime.Players).Rows,
             .. new ProfileRequests(runtime.Store).Rows,
             .. new StatsRequests(runtime.Store, runtime.Accounts, runtime.Bots).Rows,
             .. new RankRequests(runtime.Store, runtime.Clock).Rows,

@@ -6,7 +6,7 @@ using TexasHoldem;
 namespace Quillrock.Server.Game;
 
 /// <summary>Finding a table and everything a player does at one: join, sit, stand, leave, bet, chat; and the room list.</summary>
-public sealed class TableRequests(TableDirectory tables, IPlayerDirectory players)
+public sealed class TableRequests(TableDirectory tables, Tournaments.TournamentDirector tournaments, IPlayerDirectory players)
 {
     /// <summary>The table rows.</summary>
     public IEnumerable<RequestRow> Rows =>
@@ -33,8 +33,14 @@ public sealed class TableRequests(TableDirectory tables, IPlayerDirectory player
             buyInMax = desk.IsBuyInMax != "0";
             if (desk.DeskId.Length > 0)
             {
-                table = tables.Find(desk.DeskId);
+                // A tournament table named by its id is only watched: its seats are taken by entering.
+                table = tables.Find(desk.DeskId) ?? tournaments.Find(desk.DeskId);
                 if (table is null) { session.Refuse(ErrorTexts.NoSuchTable); return; }
+            }
+            else if (desk.FastMode == "2")
+            {
+                tournaments.Enter(session, desk);
+                return;
             }
             else if (Kind(desk, out var kind, out var refusal)) table = tables.FindOrOpen(kind);
             else { session.Refuse(refusal!); return; }
@@ -48,8 +54,7 @@ public sealed class TableRequests(TableDirectory tables, IPlayerDirectory player
     {
         kind = default;
         refusal = null;
-        if (desk.FastMode == "2") refusal = ErrorTexts.NoTournaments;
-        else if (!Requests.TryAmount(desk.LittleBlinds, out var sb) || !Stakes.Ladder.Contains(sb)) refusal = ErrorTexts.UnknownStakes;
+        if (!Requests.TryAmount(desk.LittleBlinds, out var sb) || !Stakes.Ladder.Contains(sb)) refusal = ErrorTexts.UnknownStakes;
         else if (desk.MaxPlayer is not ("5" or "9")) refusal = ErrorTexts.UnknownSeats;
         else if (desk.FastMode is not ("0" or "1" or "")) refusal = ErrorTexts.UnknownSpeed;
         else kind = new TableKind(sb, desk.MaxPlayer == "5" ? 5 : 9, desk.FastMode == "1");

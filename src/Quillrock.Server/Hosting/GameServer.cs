@@ -94,6 +94,7 @@ public sealed class GameServer : IAsyncDisposable
         var store = new SqliteGameStore(Path.Combine(options.DataDir, "quillrock.db"), logs.CreateLogger<SqliteGameStore>(), options.Clock);
         await store.ReturnTableChipsAsync().ConfigureAwait(false);
         var runtime = new ServerRuntime(options, store, logs);
+        await runtime.Tournaments.RefundUnsettledAsync().ConfigureAwait(false);
         var descriptors = DescriptorLimit.Raise();
         var gate = new ConnectionGate(options.MaxConnections ?? DescriptorLimit.ConnectionCap(descriptors), logs.CreateLogger<ConnectionGate>());
 

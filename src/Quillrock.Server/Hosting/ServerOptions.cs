@@ -90,6 +90,9 @@ public sealed record ServerOptions
     /// <summary>The free rewards: reward days' time zone, wheel interval and weights, daily and prize amounts.</summary>
     public RewardSettings Rewards { get; init; } = new();
 
+    /// <summary>The sit-and-go and spin tournaments on offer and how each is played.</summary>
+    public Tournaments.TournamentCatalogue Tournaments { get; init; } = Quillrock.Server.Tournaments.TournamentCatalogue.Default;
+
     /// <summary>Delays of the table: turn clocks, pauses that leave the client its animations, bot think times.</summary>
     public TablePacing Pacing { get; init; } = TablePacing.Normal;
 
@@ -129,6 +132,8 @@ public sealed record TablePacing
     public TimeSpan ShowdownPerGroup { get; init; } = TimeSpan.FromSeconds(2);
     /// <summary>Pause after a hand won without a showdown.</summary>
     public TimeSpan FoldWinPause { get; init; } = TimeSpan.FromSeconds(3);
+    /// <summary>The spin wheel's turn at a spin table before its first hand (open, turn, close).</summary>
+    public TimeSpan SpinWheel { get; init; } = TimeSpan.FromSeconds(4.5);
     /// <summary>Wait after a human sits before bots fill the empty seats.</summary>
     public TimeSpan BotFill { get; init; } = TimeSpan.FromSeconds(3);
     /// <summary>Shortest bot think time.</summary>
@@ -148,7 +153,7 @@ public sealed record TablePacing
         StartDelay = TimeSpan.Zero, BlindsAfterStart = TimeSpan.FromMilliseconds(20),
         RoundPause = TimeSpan.FromMilliseconds(10), RunoutStreet = TimeSpan.FromMilliseconds(10),
         ShowdownBase = TimeSpan.FromMilliseconds(30), ShowdownPerGroup = TimeSpan.FromMilliseconds(5),
-        FoldWinPause = TimeSpan.FromMilliseconds(20), BotFill = TimeSpan.FromMilliseconds(50),
+        FoldWinPause = TimeSpan.FromMilliseconds(20), SpinWheel = TimeSpan.FromMilliseconds(20), BotFill = TimeSpan.FromMilliseconds(50),
         BotThinkMin = TimeSpan.FromMilliseconds(5), BotThinkMax = TimeSpan.FromMilliseconds(20),
     };
 }

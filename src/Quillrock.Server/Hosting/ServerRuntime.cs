@@ -8,6 +8,7 @@ using Quillrock.Server.Rewards;
 using Quillrock.Server.Social;
 using Quillrock.Server.Storage;
 using Quillrock.Server.Tables;
+using Quillrock.Server.Tournaments;
 
 namespace Quillrock.Server.Hosting;
 
@@ -35,6 +36,9 @@ public sealed class ServerRuntime : IAsyncDisposable
         RewardDays = new RewardDays(Rewards.Rules, clock, Players, Rewards);
         Tables = new TableDirectory(new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
             logs.CreateLogger<CashTable>(), clock, BetLatency, Players, store.Health));
+        var tournamentLog = logs.CreateLogger<TournamentDirector>();
+        Tournaments = new TournamentDirector(options.Tournaments, new TableServices(Wallet, Bots, options.Bots, options.Pacing, options.ChatMaxLength,
+            tournamentLog, clock, BetLatency, Players, store.Health), store, tournamentLog);
     }
 
     /// <summary>The settings the server runs with.</summary>
@@ -73,6 +77,8 @@ public sealed class ServerRuntime : IAsyncDisposable
     public RewardDays RewardDays { get; }
     /// <summary>Open cash tables.</summary>
     public TableDirectory Tables { get; }
+    /// <summary>Sit-and-go and spin tournaments.</summary>
+    public TournamentDirector Tournaments { get; }
     /// <summary>Time from a bet arriving to its answer being queued.</summary>
     public LatencyProbe BetLatency { get; } = new();
     /// <summary>The game node's bound port, handed out in redirects.</summary>
@@ -85,6 +91,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         await RewardDays.DisposeAsync().ConfigureAwait(false);
         await Faults.DisposeAsync().ConfigureAwait(false);
         await Task.WhenAll(Tables.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
+        await Task.WhenAll(Tournaments.All.Select(t => t.CloseAsync())).ConfigureAwait(false);
         await Social.DrainAsync().ConfigureAwait(false);
         await Store.FlushAsync().ConfigureAwait(false);
     }

@@ -22,6 +22,10 @@ public static class TournamentRecords
             CREATE TABLE IF NOT EXISTS tournament_places(
               tournament_id INTEGER NOT NULL REFERENCES tournaments(id), account_id INTEGER NOT NULL REFERENCES accounts(id),
               rank INTEGER NOT NULL, prize INTEGER NOT NULL, PRIMARY KEY(tournament_id, account_id)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS tournament_entries(
+              tournament_id INTEGER NOT NULL REFERENCES tournaments(id), account_id INTEGER NOT NULL REFERENCES accounts(id),
+              buy_in INTEGER NOT NULL, settled INTEGER NOT NULL DEFAULT 0, PRIMARY KEY(tournament_id, account_id)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS tournament_entries_open ON tournament_entries(settled) WHERE settled = 0;
             """;
         cmd.ExecuteNonQuery();
     }
@@ -43,6 +47,13 @@ public static class TournamentRecords
         var now = at.UtcDateTime.ToString("O");
         switch (write)
         {
+            case TournamentEntryWrite e:
+                Exec(tx, "INSERT INTO tournament_entries(tournament_id, account_id, buy_in) VALUES($id, $a, $b)",
+                    ("$id", e.TournamentId), ("$a", e.AccountId), ("$b", e.BuyIn));
+                break;
+            case TournamentRefundWrite r:
+                Exec(tx, "UPDATE tournament_entries SET settled = 1 WHERE tournament_id = $id AND account_id = $a", ("$id", r.TournamentId), ("$a", r.AccountId));
+                break;
             case TournamentStartedWrite s:
                 Exec(tx, "UPDATE tournaments SET status = 1, spin_multiplier = $m, started_at = $at WHERE id = $id",
                     ("$m", s.SpinMultiplier), ("$at", now), ("$id", s.TournamentId));
@@ -53,6 +64,7 @@ public static class TournamentRecords
                 var added = Exec(tx, "INSERT OR IGNORE INTO tournament_places(tournament_id, account_id, rank, prize) VALUES($id, $a, $r, $p)",
                     ("$id", p.TournamentId), ("$a", p.AccountId), ("$r", p.Rank), ("$p", p.Prize));
                 if (added == 0) break;
+                Exec(tx, "UPDATE tournament_entries SET settled = 1 WHERE tournament_id = $id AND account_id = $a", ("$id", p.TournamentId), ("$a", p.AccountId));
                 PlayResults.Add(tx, p.AccountId, p.Prize - p.BuyIn, at);
                 if (p.Rank == 1) PlayResults.CountTournament(tx, p.AccountId, p.Kind, won: true);
                 break;
@@ -62,6 +74,17 @@ public static class TournamentRecords
             default:
                 throw new ArgumentException($"Unknown tournament change {write.GetType().Name}");
         }
+    }
+
+    /// <summary>Entries neither placed nor refunded (a crash or a stop cut their tournament short), oldest first.</summary>
+    public static IReadOnlyList<(long TournamentId, long AccountId, long BuyIn)> Unsettled(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT tournament_id, account_id, buy_in FROM tournament_entries WHERE settled = 0 ORDER BY tournament_id, account_id";
+        using var r = cmd.ExecuteReader();
+        var open = new List<(long, long, long)>();
+        while (r.Read()) open.Add((r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)));
+        return open;
     }
 
     /// <summary>Places recorded for one tournament, best first.</summary>

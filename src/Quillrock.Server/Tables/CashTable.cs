@@ -22,7 +22,6 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     {
         public bool Recharge = recharge;
         public bool BuyInMax = buyInMax;
-        public long LastChat = long.MinValue / 2;
     }
 
     /// <summary>An occupied seat: a member or a bot, and the chips in front of it.</summary>

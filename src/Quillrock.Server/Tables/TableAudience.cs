@@ -16,6 +16,9 @@ public class TableMember(PlayerSession session)
 
     /// <summary>His live account.</summary>
     public PlayerAccount Account => Session.Account;
+
+    /// <summary>When he last chatted at the table (the clock's timestamp).</summary>
+    public long LastChat { get; set; } = long.MinValue / 2;
 }
 
 /// <summary>
