@@ -13,10 +13,12 @@ public sealed record LoadOptions
     public int HttpPort { get; init; } = 4435;
     /// <summary>Longest think time before an action, in milliseconds (each action waits a random part of it).</summary>
     public int ThinkMs { get; init; } = 300;
+    /// <summary>Players that ask and never read (0: a normal run); the run then measures what the server holds for them.</summary>
+    public int Silent { get; init; }
     /// <summary>Seat actions at a time while filling the tables.</summary>
     public int Lanes { get; init; } = 12;
 
-    public const string Usage = "usage: Quillrock.LoadTest --players N --seconds S [--master-port 4433] [--http-port 4435] [--think-ms 300]";
+    public const string Usage = "usage: Quillrock.LoadTest --players N --seconds S [--master-port 4433] [--http-port 4435] [--think-ms 300] [--silent N]";
 
     /// <summary>Reads the command line; <paramref name="maxPlayers"/> follows the descriptors this process may hold (a socket each).</summary>
     public static LoadOptions? Parse(string[] args, int maxPlayers, out string? error)
@@ -34,6 +36,7 @@ public sealed record LoadOptions
                 case "--master-port" when v is > 0 and <= 65535: o = o with { MasterPort = v }; break;
                 case "--http-port" when v is > 0 and <= 65535: o = o with { HttpPort = v }; break;
                 case "--think-ms" when v <= 10_000: o = o with { ThinkMs = v }; break;
+                case "--silent" when v >= 1 && v <= maxPlayers: o = o with { Silent = v }; break;
                 default: error = $"unknown option or value out of range: {args[i]} {args[i + 1]}"; return null;
             }
         }

@@ -49,24 +49,27 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
         AppCheck = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData("Quillrock1.0.1"u8)),
     };
 
+    /// <summary>The first login step: the version check and the login at the master, which answers with the redirect.</summary>
+    public static async Task<LoginRsp> RedirectAsync(string code, int masterPort)
+    {
+        using var master = new TcpClient();
+        await master.ConnectAsync(IPAddress.Loopback, masterPort);
+        var s = master.GetStream();
+        // Like the real client: the version check first, the login only once it passed.
+        await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.versionCheck, VersionCheck));
+        var check = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
+        if (check.Code != (byte)ContactCode.versionCheck || AuthRsp.Parser.ParseFrom(check.Body).AppStatus != AuthRsp.Types.AppStatus.Normal)
+            throw new IOException("the master refused the version check");
+        await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.login, new LoginReq { PlayerCode = code, PlayerNick = "visitor", PlayerSex = "0", PlayerIcon = "#1" }));
+        var frame = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
+        if (frame.Code != (byte)ContactCode.login) throw new IOException("the master refused the login: " + ErrorMessage.Parser.ParseFrom(frame.Body).ErrorMessage_);
+        return LoginRsp.Parser.ParseFrom(frame.Body);
+    }
+
     /// <summary>Both login steps; afterwards the game connection is read in the background.</summary>
     public async Task LoginAsync()
     {
-        LoginRsp redirect;
-        using (var master = new TcpClient())
-        {
-            await master.ConnectAsync(IPAddress.Loopback, options.MasterPort);
-            var s = master.GetStream();
-            // Like the real client: the version check first, the login only once it passed.
-            await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.versionCheck, VersionCheck));
-            var check = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
-            if (check.Code != (byte)ContactCode.versionCheck || AuthRsp.Parser.ParseFrom(check.Body).AppStatus != AuthRsp.Types.AppStatus.Normal)
-                throw new IOException("the master refused the version check");
-            await s.WriteAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.login, new LoginReq { PlayerCode = code, PlayerNick = "visitor", PlayerSex = "0", PlayerIcon = "#1" }));
-            var frame = await Task.Run(() => FrameCodec.ReadFrame(s)) ?? throw new IOException("master closed");
-            if (frame.Code != (byte)ContactCode.login) throw new IOException("the master refused the login: " + ErrorMessage.Parser.ParseFrom(frame.Body).ErrorMessage_);
-            redirect = LoginRsp.Parser.ParseFrom(frame.Body);
-        }
+        var redirect = await RedirectAsync(code, options.MasterPort);
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         await socket.ConnectAsync(IPAddress.Loopback, int.Parse(redirect.AppServerPort));
         stream = new NetworkStream(socket, ownsSocket: true);

@@ -72,9 +72,11 @@ public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
                 MayCreate = () => runtime.NewAccounts.TryTake(address),
             }).ConfigureAwait(false);
         }
-        catch (AccountRefusedException)
+        catch (Exception e)
         {
+            // No session was made: the connection holds the session text no longer.
             runtime.Sessions.Release(login.PlayerSession, login.PlayerCode);
+            if (e is not AccountRefusedException) throw;
             client.Fault("makes too many accounts from its address");
             client.Send(ContactCode.errorMsg, Requests.Error(ErrorTexts.TooManyAccounts));
             client.CloseAfterSending();
