@@ -15,10 +15,7 @@ public sealed class ConnectionLimitTests
     /// <summary>A logged-in game connection that will never read another byte; its receive window is kept tiny.</summary>
     static async Task<Socket> NonReaderAsync(TestServer server, string code)
     {
-        await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
-        await TestServer.PassVersionCheckAsync(master);
-        master.Send(ContactCode.login, new LoginReq { PlayerCode = code });
-        var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+        var redirect = await server.RedirectAsync(code);
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 4096, NoDelay = true };
         await socket.ConnectAsync(IPAddress.Loopback, server.Server.GamePort);
         await socket.SendAsync(FrameCodec.Encode(MsgType.request, (byte)ContactCode.login,
@@ -119,10 +116,7 @@ public sealed class ConnectionLimitTests
     {
         await using var server = await TestServer.StartAsync(tweak: o => o with { ExemptLoopback = false, NewAccountsPerAddressPerMinute = 2 });
         for (var i = 0; i < 2; i++) await using (await server.LoginAsync($"0fresh{i}w")) { }
-        await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
-        await TestServer.PassVersionCheckAsync(master);
-        master.Send(ContactCode.login, new LoginReq { PlayerCode = "0fresh2w" });
-        var redirect = await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+        var redirect = await server.RedirectAsync("0fresh2w");
         await using var game = await TestClient.ConnectAsync(server.Server.GamePort);
         game.Send(ContactCode.login, new LoginReq { PlayerCode = "0fresh2w", AppId = redirect.AppId, PlayerSession = redirect.PlayerSession });
         Assert.Equal(ErrorTexts.TooManyAccounts, (await game.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Quillrock.Protocol;
 using Quillrock.Server.Hosting;
@@ -10,27 +9,10 @@ namespace Quillrock.Server.Tests;
 /// <summary>Clients' protocol faults reach the log sparingly: a line per connection at most, and a count per period.</summary>
 public sealed class FaultLogTests
 {
-    sealed class Lines : ILoggerProvider
-    {
-        public ConcurrentQueue<string> All { get; } = new();
-        public ILogger CreateLogger(string category) => new Logger(this, category);
-        public void Dispose() { }
-
-        sealed class Logger(Lines owner, string category) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-            public bool IsEnabled(LogLevel level) => level >= LogLevel.Information;
-            public void Log<TState>(LogLevel level, EventId id, TState state, Exception? e, Func<TState, Exception?, string> format)
-            {
-                if (IsEnabled(level)) owner.All.Enqueue($"{category}: {format(state, e)}");
-            }
-        }
-    }
-
     [Fact]
     public async Task Faults_of_many_connections_take_a_few_lines_and_one_summary()
     {
-        var lines = new Lines();
+        var lines = new ErrorLog(LogLevel.Information);
         var options = new ServerOptions
         {
             DataDir = Directory.CreateTempSubdirectory("qr-faults-").FullName, MasterPort = 0, GamePort = 0, HttpPort = 0,
@@ -50,7 +32,7 @@ public sealed class FaultLogTests
             }
             var periods = (int)Math.Ceiling(clock.Elapsed / options.FaultSummaryPeriod) + 1;
             await Task.Delay(1_200, TestContext.Current.CancellationToken);
-            var faults = lines.All.Where(l => l.StartsWith(typeof(ProtocolErrorLog).FullName!, StringComparison.Ordinal)).ToList();
+            var faults = lines.Entries.Where(l => l.StartsWith(typeof(ProtocolErrorLog).FullName!, StringComparison.Ordinal)).ToList();
             var named = faults.Count(l => l.Contains("Connection ", StringComparison.Ordinal));
             // Eleven faults each, yet no connection named twice and no period naming more than its share.
             Assert.InRange(named, ProtocolErrorLog.NamedPerPeriod, Math.Min(connections, ProtocolErrorLog.NamedPerPeriod * periods));

@@ -8,14 +8,6 @@ namespace Quillrock.Server.Tests;
 /// <summary>A session text logs its player in while it is his newest and in use, and for the client's reconnect; never later.</summary>
 public sealed class SessionTests
 {
-    static async Task<LoginRsp> RedirectAsync(TestServer server, string code)
-    {
-        await using var master = await TestClient.ConnectAsync(server.Server.MasterPort);
-        await TestServer.PassVersionCheckAsync(master);
-        master.Send(ContactCode.login, new LoginReq { PlayerCode = code });
-        return await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
-    }
-
     /// <summary>The second login with <paramref name="session"/>; the client and the answer's code (login or errorMsg).</summary>
     static async Task<(TestClient Client, byte Code)> GameLoginAsync(TestServer server, string code, string appId, string session)
     {
@@ -37,7 +29,7 @@ public sealed class SessionTests
     public async Task A_session_replayed_after_its_player_logged_out_is_refused_but_a_reconnect_within_the_grace_is_not()
     {
         await using var server = await TestServer.StartAsync(tweak: o => o with { ReconnectGrace = TimeSpan.FromSeconds(1) });
-        var redirect = await RedirectAsync(server, "0leaverw");
+        var redirect = await server.RedirectAsync("0leaverw");
         var (first, code) = await GameLoginAsync(server, "0leaverw", redirect.AppId, redirect.PlayerSession);
         Assert.Equal((byte)ContactCode.login, code);
         await first.DisposeAsync();
@@ -58,8 +50,8 @@ public sealed class SessionTests
     public async Task A_newer_session_retires_the_older_one()
     {
         await using var server = await TestServer.StartAsync();
-        var older = await RedirectAsync(server, "0twicew");
-        var newer = await RedirectAsync(server, "0twicew");
+        var older = await server.RedirectAsync("0twicew");
+        var newer = await server.RedirectAsync("0twicew");
         var (refused, code) = await GameLoginAsync(server, "0twicew", older.AppId, older.PlayerSession);
         await using (refused) Assert.Equal((byte)ContactCode.errorMsg, code);
         var (admitted, newerCode) = await GameLoginAsync(server, "0twicew", newer.AppId, newer.PlayerSession);

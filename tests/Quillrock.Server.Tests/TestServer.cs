@@ -69,6 +69,15 @@ public sealed class TestServer : IAsyncDisposable
         return new Player(game, profile);
     }
 
+    /// <summary>The first login step alone: version check and login at the master, which answers with the redirect.</summary>
+    public async Task<LoginRsp> RedirectAsync(string playerCode)
+    {
+        await using var master = await TestClient.ConnectAsync(Server.MasterPort);
+        await PassVersionCheckAsync(master);
+        master.Send(ContactCode.login, new LoginReq { PlayerCode = playerCode });
+        return await master.ExpectAsync(ContactCode.login, LoginRsp.Parser);
+    }
+
     /// <summary>The version check a current client makes before it logs in at the master.</summary>
     public static async Task PassVersionCheckAsync(TestClient master, string version = "1.0.1")
     {
