@@ -13,6 +13,7 @@ sealed class DesktopProcess : IDisposable
     public DesktopProcess(XvfbDisplay display, string workFolder, params string[] arguments)
     {
         DumpFile = Path.Combine(workFolder, "ui.json");
+        KeepAdvertisementsAway(Path.Combine(workFolder, "data"));
         var dll = Path.Combine(AppContext.BaseDirectory, "Quillrock.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
@@ -26,6 +27,16 @@ sealed class DesktopProcess : IDisposable
         process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    // A test that is not about advertisements must not meet a random interstitial on leaving a table: unless the
+    // test wrote its own settings, no sandbox ad ever loads (and a leave then shows the lobby, as with no fill).
+    static void KeepAdvertisementsAway(string dataDir)
+    {
+        var settings = Path.Combine(dataDir, "settings.json");
+        if (File.Exists(settings)) return;
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(settings, """{ "SandboxAds": { "FailedLoads": 2147483647 } }""");
     }
 
     /// <summary>The inspection file the client rewrites.</summary>

@@ -42,7 +42,9 @@ public sealed class GuestLoginWindowTests : IDisposable
 
         using var lobby = app.WaitForDump(d => LobbyWithCoins(d, "50,000"), Patience);
         Assert.True(lobby != null, "the lobby with 50,000 coins never appeared: " + app.Output);
-        Assert.True(Shown(lobby.RootElement, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true), "quick seat is not offered");
+        // The login screen's mask may still be going away in the frame the coins first show.
+        using var offered = app.WaitForDump(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true), TimeSpan.FromSeconds(10));
+        Assert.True(offered != null, "quick seat is not offered");
 
         var shot = TakeScreenshot(display, app);
         using var bitmap = SKBitmap.Decode(shot);
