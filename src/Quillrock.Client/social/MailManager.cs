@@ -99,7 +99,7 @@ public class MailManager : Node
 
     /// <summary>Writes the shown list to the preferences.</summary>
     public void SaveMessageData() =>
-        Preferences.SetString(StoreKey, MailCache.Write(Rows().Select(m => m.rewardData)));
+        Preferences.SetString(StoreKey, MailCache.Write(Rows().Select(m => m.mail)));
 
     /// <summary>Shows the stored list (until the server's arrives).</summary>
     public void LoadMessageData()
@@ -117,7 +117,7 @@ public class MailManager : Node
 
     /// <summary>Asks the server to pay a mail.</summary>
     public void Claim(MailMessage message) =>
-        TableNet.Send(new MailClaimReq { PlayerId = GameData.instance.PlayerId, MailId = message.rewardData.MailId }, ContactCode.MailClaim);
+        TableNet.Send(new MailClaimReq { PlayerId = GameData.instance.PlayerId, MailId = message.mail.MailId }, ContactCode.MailClaim);
 
     /// <summary>The server paid a mail: its reward is shown and the mail leaves the list.</summary>
     public void ReceiveClaim(Mail mail)
@@ -125,7 +125,7 @@ public class MailManager : Node
         if (long.TryParse(mail.Amount, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) && amount > 0)
             TipPanel.instance?.ShowRewardTipPanelWithString(KitArt.Get(KitArt.Coin), amount, "");
         foreach (var row in Rows())
-            if (row.rewardData.MailId == mail.MailId) Remove(row);
+            if (row.mail.MailId == mail.MailId) Remove(row);
         UpdateUI();
         SaveMessageData();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillrock.Client.Rewards;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
 using TexasHoldem;
@@ -18,8 +19,10 @@ public class MailMessage : Node
     public readonly Image imgRewardIcon;
     public readonly Text txtRewardNum;
     public readonly Button btnEnterMessage;
-    /// <summary>The mail as the server sent it (id, reward kind and amount, texts).</summary>
-    public Mail rewardData = new();
+    /// <summary>The reward the mail carries.</summary>
+    public RewardData? rewardData;
+    /// <summary>The mail as the server sent it (its id is what a claim names).</summary>
+    public Mail mail = new();
 
     /// <summary>Creates an empty mail row.</summary>
     public MailMessage()
@@ -40,8 +43,11 @@ public class MailMessage : Node
     /// <summary>Fills the row from a mail.</summary>
     public void SetMessage(Mail reward, string from, string detail, string url)
     {
-        rewardData = reward;
-        txtRewardNum.Content = long.TryParse(reward.Amount, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? "×" + n.ToString2() : "";
+        mail = reward;
+        var kind = int.TryParse(reward.RewardType, NumberStyles.None, CultureInfo.InvariantCulture, out var k) ? (RewardType)k : RewardType.coin;
+        rewardData = new RewardData(kind, long.TryParse(reward.Amount, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0, 0);
+        imgRewardIcon.Sprite = rewardData.sprReward ?? KitArt.Get(KitArt.Coin);
+        txtRewardNum.Content = rewardData.GetRewardStr();
         txtFrom.Content = from;
         txtDetail.Content = detail;
         iconUrl = url;

@@ -26,7 +26,7 @@ public class MailAndShareTests
 
         SocialRouting.OnMailList(List(Coins("4", "100"), Coins("9", "20")));
 
-        Assert.Equal(["4", "9"], f.Mail.Rows().Select(r => r.rewardData.MailId));
+        Assert.Equal(["4", "9"], f.Mail.Rows().Select(r => r.mail.MailId));
         Assert.Equal("2", f.Mail.txtMsgCount.Content);
         Assert.True(f.Mail.Badge.Active);
         Assert.Equal(["4", "9"], MailCache.Read(Preferences.GetString(MailManager.StoreKey)).Select(m => m.MailId));

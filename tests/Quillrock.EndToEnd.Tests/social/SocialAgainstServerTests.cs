@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.Social;
@@ -18,39 +17,15 @@ namespace Quillrock.EndToEnd.Tests.Social;
 /// </summary>
 public sealed class SocialAgainstServerTests
 {
-    private sealed class NoSocialNetwork : ISocialProvider
-    {
-        public IReadOnlyList<string> GrantedPermissions => [];
-        public bool IsLoggedIn => false;
-        public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback) => callback(new SocialLoginResult(false, "no social network in tests"));
-        public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback) => callback(null);
-        public void LogOut() { }
-        public void AppRequest(string message, string title) { }
-        public void ShareLink(string link, string title, string description, Action<string> result) => result("none");
-    }
-
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private static void Until(HeadlessHost host, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) Assert.Fail("timed out waiting for " + what);
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    private static void Until(HeadlessHost host, Func<bool> condition, string what) => HeadlessGame.Until(host, condition, what, Patience);
 
     [Fact]
     public async Task Friends_chat_gifts_mail_and_an_invitation_code_between_the_client_and_a_second_player()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qr-social-e2e-" + Guid.NewGuid().ToString("N"));
-        // The content packages the client fetches at start, served by the server's content folder.
-        var packages = Path.Combine(dir, "content", AssetBundleManager.PlatformFolder);
-        Directory.CreateDirectory(packages);
-        foreach (var kind in Enum.GetValues<AssetBundleEnum>())
-            File.WriteAllBytes(Path.Combine(packages, kind + ".ab"), new ContentPackage(new Dictionary<string, string> { ["name"] = kind.ToString() }).ToBytes());
+        HeadlessGame.WriteContentPackages(dir);
         Application.PersistentDataPath = Path.Combine(dir, "client");
         var options = new ServerOptions { DataDir = dir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = false, Pacing = TablePacing.Quick };
         var server = await GameServer.StartAsync(options, _ => { }, TestContext.Current.CancellationToken);
@@ -59,12 +34,7 @@ public sealed class SocialAgainstServerTests
         {
             // The gift pictures come from the generated art, as in the game.
             Quillrock.Client.Art.ArtCatalog.Register();
-            var host = new HeadlessHost();
-            ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new NoSocialNetwork()));
-            Until(host, () => LoginPanel.instance is { IsShown: true } login && login.btnFacebookAuth.ActiveInHierarchy, "the login buttons");
-            host.Step(30);
-            if (LoginPanel.loginState == 0) LoginPanel.instance!.OnBtnLoginVisitor();
-            Until(host, () => LoginPanel.loginState == 2 && LobbyManager.instance is { ActiveInHierarchy: true }, "the lobby after login");
+            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
             var data = GameData.instance;
             var friends = UIFriendPanel.instance!;
             var mail = MailManager.instance!;
@@ -131,9 +101,9 @@ public sealed class SocialAgainstServerTests
             var code = UISharePanel.instance.inviteCodetxt.Content;
             bob.Client.Send(ContactCode.Prize, new PrizeReq { PlayerId = bob.Id, Type = code.ToLowerInvariant() });
             Assert.Equal(options.Social.InviteRedeemerReward.ToString(), (await bob.Client.ExpectAsync(ContactCode.Prize, PrizeRsp.Parser)).Amount);
-            Until(host, () => mail.Rows().Any(r => r.rewardData.Text.Contains("Bob")), "the invitation mail");
+            Until(host, () => mail.Rows().Any(r => r.mail.Text.Contains("Bob")), "the invitation mail");
             var before = data.TotalCoins;
-            var expected = before + mail.Rows().Sum(r => long.Parse(r.rewardData.Amount));
+            var expected = before + mail.Rows().Sum(r => long.Parse(r.mail.Amount));
             while (mail.Rows().FirstOrDefault() is { } first)
             {
                 first.OnBtnEnterMessage();

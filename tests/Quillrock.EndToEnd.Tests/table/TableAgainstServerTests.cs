@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Google.Protobuf;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
@@ -13,43 +12,19 @@ namespace Quillrock.EndToEnd.Tests.Table;
 /// <summary>The real client on a headless host against the real server in the same process, over loopback TCP.</summary>
 public sealed class TableAgainstServerTests
 {
-    private sealed class NoSocialNetwork : ISocialProvider
-    {
-        public IReadOnlyList<string> GrantedPermissions => [];
-        public bool IsLoggedIn => false;
-        public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback) => callback(new SocialLoginResult(false, "no social network in tests"));
-        public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback) => callback(null);
-        public void LogOut() { }
-        public void AppRequest(string message, string title) { }
-        public void ShareLink(string link, string title, string description, Action<string> result) => result("no social network in tests");
-    }
-
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>Steps frames (at most real time apart) until the condition holds; fails with what was awaited.</summary>
     private static readonly List<string> LogLines = [];
 
-    private static void Until(HeadlessHost host, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience)
-                lock (LogLines) Assert.Fail("timed out waiting for " + what + "; last log lines:\n" + string.Join("\n", LogLines.TakeLast(40)));
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    private static void Until(HeadlessHost host, Func<bool> condition, string what) =>
+        HeadlessGame.Until(host, condition, what, Patience, () => { lock (LogLines) return "last log lines:\n" + string.Join("\n", LogLines.TakeLast(40)); });
 
     [Fact]
     public async Task Quick_seat_sit_with_a_buy_in_play_hands_to_a_showdown_stand_up_and_leave()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qr-table-e2e-" + Guid.NewGuid().ToString("N"));
-        // The content packages the client fetches at start, served by the server's content folder.
-        var packages = Path.Combine(dir, "content", AssetBundleManager.PlatformFolder);
-        Directory.CreateDirectory(packages);
-        foreach (var kind in Enum.GetValues<AssetBundleEnum>())
-            File.WriteAllBytes(Path.Combine(packages, kind + ".ab"), new ContentPackage(new Dictionary<string, string> { ["name"] = kind.ToString() }).ToBytes());
+        HeadlessGame.WriteContentPackages(dir);
         Application.PersistentDataPath = Path.Combine(dir, "client");
         await using var server = await GameServer.StartAsync(new ServerOptions
         {
@@ -62,13 +37,7 @@ public sealed class TableAgainstServerTests
         TableNet.Send = (m, c) => { sent.Add(m); send(m, c); };
         try
         {
-            var host = new HeadlessHost();
-            ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new NoSocialNetwork()));
-            // A first start offers the login buttons once the version check has passed: play as a guest.
-            Until(host, () => LoginPanel.instance is { IsShown: true } login && login.btnFacebookAuth.ActiveInHierarchy, "the login buttons");
-            host.Step(30);
-            if (LoginPanel.loginState == 0) LoginPanel.instance!.OnBtnLoginVisitor();
-            Until(host, () => LoginPanel.loginState == 2 && LobbyManager.instance is { ActiveInHierarchy: true }, "the lobby after login");
+            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
             var data = GameData.instance;
             var startCoins = data.TotalCoins;
 
