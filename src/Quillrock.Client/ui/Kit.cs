@@ -90,7 +90,8 @@ public static class Kit
     /// <summary>A small dark pill with a word on it (seat marks such as "ALL IN"), hidden until shown.</summary>
     public static Image Tag(string name, string word, Vector2 position, Color? colour = null) => new()
     {
-        Name = name, Position = position, Size = new(84, 24), Color = colour ?? new Color(0.1f, 0.1f, 0.14f, 0.85f), Active = false,
+        // The colour is the picture's, not a tint: a tint would colour the word too (dark red on red).
+        Name = name, Position = position, Size = new(84, 24), Sprite = Plain(name, colour ?? new Color(0.1f, 0.1f, 0.14f, 0.85f)), Active = false,
         BlocksInput = false,
         Children = { Label("txt", word, default, new(80, 22), 15, Ink, bold: true, wrap: false) },
     };
