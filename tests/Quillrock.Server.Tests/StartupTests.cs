@@ -83,4 +83,69 @@ public sealed class StartupTests
         var cap = DescriptorLimit.ConnectionCap(limit);
         Assert.InRange(cap, 16, limit!.Value - 64);
     }
+
+    [Fact]
+    public async Task Under_a_small_descriptor_limit_the_server_refuses_what_it_cannot_hold_and_still_serves()
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("the descriptor limit is set with ulimit");
+        var dir = Path.Combine(Path.GetTempPath(), "qr-fds-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        // A soft limit of 200 under a hard one of 600: the server raises the first to the second and keeps its cap below.
+        start.ArgumentList.Add($"ulimit -Sn 200 && ulimit -Hn 600 && exec dotnet '{Path.Combine(AppContext.BaseDirectory, "Quillrock.Server.dll")}' " +
+                               $"--data-dir '{dir}' --master-port 0 --game-port 0 --http-port 0 --bots on --pacing quick --exempt-loopback on");
+        using var server = Process.Start(start)!;
+        var clients = new List<TcpClient>();
+        try
+        {
+            var ports = new TaskCompletionSource<(int Master, int Game)>();
+            int? master = null;
+            server.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not { } line) return;
+                if (line.Contains("Master listening on", StringComparison.Ordinal)) master = int.Parse(line[(line.LastIndexOf(':') + 1)..]);
+                if (line.Contains("Game node listening on", StringComparison.Ordinal) && master is { } m)
+                    ports.TrySetResult((m, int.Parse(line.Split(':')[^1].Split(' ')[0])));
+            };
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            var (masterPort, gamePort) = await ports.Task.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+            // Far more connections than it may hold: the ones past its cap are closed, none takes it down.
+            for (var i = 0; i < 400; i++)
+            {
+                var c = new TcpClient();
+                await c.ConnectAsync(IPAddress.Loopback, gamePort, TestContext.Current.CancellationToken);
+                clients.Add(c);
+            }
+            await Task.Delay(1_000, TestContext.Current.CancellationToken);
+            var closed = 0;
+            foreach (var c in clients)
+            {
+                c.Client.ReceiveTimeout = 20;
+                try { if (c.Client.Receive(new byte[1]) == 0) closed++; }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset) { closed++; }
+                catch (SocketException) { /* still open: it is held */ }
+            }
+            // Some are held (the cap lies below the limit), the rest closed, and the server lives on.
+            Assert.InRange(closed, 1, 399);
+            Assert.False(server.HasExited, "the server died");
+
+            foreach (var c in clients) c.Dispose();
+            clients.Clear();
+            await Task.Delay(500, TestContext.Current.CancellationToken);
+            await using var p = await TestServer.LoginAsync(masterPort, "0afterfloodw");
+            p.Join(seats: "5");
+            await p.Client.ExpectAsync(Quillrock.Protocol.ContactCode.roomInfo, TexasHoldem.RoomInfo.Parser);
+            p.Sit(1, 2_000);
+            await p.Client.ExpectAsync(Quillrock.Protocol.MsgType.broadcast, (byte)Quillrock.Protocol.BroadcastCode.ranking, TexasHoldem.Rankinglist.Parser, TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+            if (!server.HasExited) server.Kill(entireProcessTree: true);
+            server.WaitForExit(10_000);
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

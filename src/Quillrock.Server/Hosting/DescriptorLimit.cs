@@ -8,8 +8,18 @@ namespace Quillrock.Server.Hosting;
 /// </summary>
 public static partial class DescriptorLimit
 {
-    /// <summary>Descriptors kept back from connections: the database, logs, content files, the runtime's own.</summary>
-    public static int Reserve(long limit) => (int)Math.Clamp(limit / 10, 64, 1024);
+    /// <summary>
+    /// Descriptors kept back from connections: the runtime's own (it keeps every loaded assembly open, 200 and more for a
+    /// server), the database, logs and content files; twice what is open now, and at least a twentieth of the limit.
+    /// </summary>
+    public static long Reserve(long limit) => Math.Max(limit / 20, 2L * OpenNow() + 64);
+
+    // Counted in /proc; where that cannot be read, a server's usual count.
+    static int OpenNow()
+    {
+        try { return Directory.GetFileSystemEntries("/proc/self/fd").Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 256; }
+    }
 
     /// <summary>Raises the soft limit to the hard limit where the system allows it; gives the soft limit in force (null where unknown).</summary>
     public static long? Raise()

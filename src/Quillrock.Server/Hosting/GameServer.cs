@@ -109,18 +109,21 @@ public sealed class GameServer : IAsyncDisposable
             k.Listen(new IPEndPoint(options.ListenAddress, options.GamePort), l => { game = l; l.Use(gate.Wrap).UseConnectionHandler<GameConnectionHandler>(); });
             k.Listen(new IPEndPoint(options.ListenAddress, options.HttpPort), l => { http = l; l.Use(gate.Wrap); l.Protocols = HttpProtocols.Http1; });
         });
-        builder.WebHost.UseSockets(s =>
+        var sockets = new SocketTransportOptions
         {
             // What a connection may have sent and not yet been read: two frames of the largest size, not the default megabyte.
-            s.MaxReadBufferSize = 2 * FrameCodec.FrameLength(FrameCodec.MaxBodyLength);
+            MaxReadBufferSize = 2 * FrameCodec.FrameLength(FrameCodec.MaxBodyLength),
             // Accepted sockets inherit a fixed send buffer: left to grow, the kernel would hold megabytes for each client that stops reading.
-            s.CreateBoundListenSocket = endpoint =>
+            CreateBoundListenSocket = endpoint =>
             {
                 var socket = SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint);
                 socket.SendBufferSize = KernelSendBuffer;
                 return socket;
-            };
-        });
+            },
+        };
+        // The only transport: sockets, with the connection cap on their accepts.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services =>
+            gate.Guard(new SocketTransportFactory(Microsoft.Extensions.Options.Options.Create(sockets), services.GetRequiredService<ILoggerFactory>())));
         var app = builder.Build();
         app.MapGet("/health", () => store.Health.CanWrite
             ? Results.Text("ok")
