@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
@@ -13,49 +12,17 @@ namespace Quillrock.Desktop.Tests;
 /// </summary>
 public sealed class EmbeddedGameTests : IAsyncLifetime
 {
-    readonly string work = Directory.CreateTempSubdirectory("quillrock-embedded-").FullName;
-    Server.Hosting.GameServer? server;
-    HeadlessHost host = null!;
+    EmbeddedClient game = null!;
 
-    public async ValueTask InitializeAsync()
-    {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Application.PersistentDataPath = Path.Combine(work, "client");
-        Preferences.Store = new MemoryPreferenceStore();
-        LoginPanel.loginState = 0;
-        LoginPanel.instance = null;
-        LobbyManager.instance = null;
-        AssetBundleManager.instance = null;
-        server = await EmbeddedServer.StartAsync(work, "");
-        host = new HeadlessHost();
-        ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
-    }
+    HeadlessHost host => game.Host;
 
-    public async ValueTask DisposeAsync()
-    {
-        NetworkManager.instance?.Disconnect();
-        foreach (var child in host.Root.Children.ToList()) child.Destroy();
-        if (server is not null) await server.DisposeAsync();
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
-    }
+    public async ValueTask InitializeAsync() => game = await EmbeddedClient.StartAsync();
 
-    /// <summary>The login screen is shown and has started (its buttons are wired, its own login has run).</summary>
-    void WaitForLoginScreen()
-    {
-        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
-        host.Step(2);
-    }
+    public ValueTask DisposeAsync() => game.DisposeAsync();
 
-    void StepUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
-            host.Step();
-            Thread.Sleep(15); // about real time, as the network is real
-        }
-    }
+    void WaitForLoginScreen() => game.WaitForLoginScreen();
+
+    void StepUntil(Func<bool> condition, string what) => game.StepUntil(condition, what);
 
     [Fact]
     public void A_guest_reaches_the_lobby_with_the_servers_coins()
@@ -109,13 +76,7 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
         var player = GameData.instance.PlayerId;
 
         // Quit and start again on the same preferences and data folder.
-        NetworkManager.instance.Disconnect();
-        foreach (var child in host.Root.Children.ToList()) child.Destroy();
-        LoginPanel.instance = null;
-        LobbyManager.instance = null;
-        LoginPanel.loginState = 0;
-        host = new HeadlessHost();
-        ClientBoot.Start(host, new ClientSettings("127.0.0.1", server!.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider()));
+        game.Restart();
 
         StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && LoginPanel.instance is { IsShown: false },
             "the automatic login");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
@@ -15,69 +14,25 @@ namespace Quillrock.Desktop.Tests.Platform;
 /// </summary>
 public sealed class StoreAgainstServerTests : IAsyncLifetime
 {
-    readonly string work = Directory.CreateTempSubdirectory("quillrock-store-").FullName;
     readonly string key = SandboxReceipt.NewKeySetting();
-    Server.Hosting.GameServer? server;
-    HeadlessHost host = null!;
+    EmbeddedClient game = null!;
     bool watchToTheEnd = true;
 
-    public async ValueTask InitializeAsync()
+    public async ValueTask InitializeAsync() => game = await EmbeddedClient.StartAsync(key, (host, settings) =>
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Application.PersistentDataPath = Path.Combine(work, "client");
-        Preferences.Store = new MemoryPreferenceStore();
-        LoginPanel.loginState = 0;
-        LoginPanel.instance = null;
-        LobbyManager.instance = null;
-        AssetBundleManager.instance = null;
-        server = await EmbeddedServer.StartAsync(work, key);
-        Boot();
-    }
-
-    void Boot()
-    {
-        host = new HeadlessHost();
         var store = new SandboxStore(SandboxReceipt.KeyFromSetting(key), () => GameData.instance.PlayerId, (_, buy) => buy(true));
         var ads = host.Root.Add(new SandboxAdNetwork(new SandboxAdSettings { LoadSeconds = 0.05f }, (_, _, closed) => closed(watchToTheEnd)));
-        ClientBoot.Start(host, new ClientSettings("127.0.0.1", server!.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new SandboxSocialProvider())
-        {
-            Store = new StoreSettings(store, ads, ads),
-        });
-    }
+        return settings with { Store = new StoreSettings(store, ads, ads) };
+    });
 
-    public async ValueTask DisposeAsync()
-    {
-        NetworkManager.instance?.Disconnect();
-        foreach (var child in host.Root.Children.ToList()) child.Destroy();
-        if (server is not null) await server.DisposeAsync();
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
-    }
+    public ValueTask DisposeAsync() => game.DisposeAsync();
 
-    void StepUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("timed out waiting for " + what);
-            host.Step();
-            Thread.Sleep(15); // about real time, as the network is real
-        }
-    }
-
-    void Steps(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.Step();
-            Thread.Sleep(15);
-        }
-    }
+    void StepUntil(Func<bool> condition, string what) => game.StepUntil(condition, what);
 
     void LogInAsGuest()
     {
-        StepUntil(() => LoginPanel.instance is { IsShown: true }, "the login screen");
-        host.Step(2);
-        host.Click(LoginPanel.instance!.btnLoginVisitor);
+        game.WaitForLoginScreen();
+        game.Host.Click(LoginPanel.instance!.btnLoginVisitor);
         StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && !LoginPanel.instance!.IsShown, "the lobby");
     }
 
@@ -96,7 +51,7 @@ public sealed class StoreAgainstServerTests : IAsyncLifetime
         iap.ProcessPurchase(new StorePurchase("qrok_coin_0p99", "sbx-replay", receipt));
         StepUntil(() => GameData.instance.TotalCoins == 30_050_000, "a second, new purchase");
         iap.ProcessPurchase(new StorePurchase("qrok_coin_0p99", "sbx-replay", receipt));
-        Steps(40);
+        game.Steps(40);
         Assert.Equal(30_050_000, GameData.instance.TotalCoins);
         Assert.Equal("30,050,000", LobbyManager.instance!.playerInfo.txtTotalCoins!.Content);
     }
@@ -109,12 +64,7 @@ public sealed class StoreAgainstServerTests : IAsyncLifetime
         StepUntil(() => GameData.instance.RemoveAdsFlag == "1", "the remove-ads right");
 
         GameData.instance.RemoveAdsFlag = "0";
-        NetworkManager.instance.Disconnect();
-        foreach (var child in host.Root.Children.ToList()) child.Destroy();
-        LoginPanel.instance = null;
-        LobbyManager.instance = null;
-        LoginPanel.loginState = 0;
-        Boot();
+        game.Restart();
 
         StepUntil(() => LoginPanel.loginState == 2, "the automatic login");
         StepUntil(() => GameData.instance.RemoveAdsFlag == "1", "the server's ad flag");
@@ -132,7 +82,7 @@ public sealed class StoreAgainstServerTests : IAsyncLifetime
 
         videos.ShowRewardedAd();
         if (prize > 0) StepUntil(() => GameData.instance.TotalCoins == 50_000 + prize, "the video prize");
-        else Steps(40);
+        else game.Steps(40);
 
         Assert.Equal(50_000 + prize, GameData.instance.TotalCoins);
     }
