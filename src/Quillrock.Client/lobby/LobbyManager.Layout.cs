@@ -144,6 +144,7 @@ public partial class LobbyManager
                     (btnDailyBonus = Kit.Button(nameof(btnDailyBonus), "DAILY\nBONUS", "Green", default, new(150, 84), 22, onClick: () => dailyBonusPanel.ShowPanel(true))),
                     (btnPrize = Kit.Button(nameof(btnPrize), "LEVEL\nPRIZE", "Violet", default, new(150, 84), 22, onClick: () => prizePanel.ShowPanel(true))),
                     (timeCollect = new UITimeCollect { Name = nameof(UITimeCollect) }),
+                    Kit.Button("btnHandHistory", "HAND\nHISTORY", "Blue", default, new(150, 84), 22, onClick: () => History.UIHandHistory.instance?.ShowPanel(true)),
                 },
             }),
             (rowSocial = new LobbyRow

@@ -71,6 +71,8 @@ public partial class NetworkManager
         Respond<slotsinfo>(ContactCode.dailyBonus, UIDailyBonusPanel.OnDailyBonus);
         Respond<MailList>(ContactCode.MailList, SocialRouting.OnMailList);
         Respond<Mail>(ContactCode.MailClaim, SocialRouting.OnMailClaim);
+        Respond<DeckSeal>(ContactCode.DeckSeal, m => History.HandRecorder.instance?.OnDeckSeal(m));
+        Respond<DeckReveal>(ContactCode.DeckReveal, m => History.HandRecorder.instance?.OnDeckReveal(m));
 
         Broadcast(BroadcastCode.disconnectByServer, OnDisconnectByServer);
         Broadcast<BetInfo>(BroadcastCode.betInfo, TableRouting.OnBetInfo);

@@ -43,6 +43,7 @@ public sealed partial class LobbyScene : Scene
         AddTableScreen();
         AddStoreScreens();
         AddSocialScreens();
+        AddHistoryScreens();
         lobby.loginPanel = Add(new LoginPanel());
     }
 
@@ -54,4 +55,7 @@ public sealed partial class LobbyScene : Scene
 
     /// <summary>Adds the friends, chat, gift, mail and share screens; supplied by the social code.</summary>
     partial void AddSocialScreens();
+
+    /// <summary>Adds the hand recorder, the hand history and the last hand's deck check; supplied by the history code.</summary>
+    partial void AddHistoryScreens();
 }

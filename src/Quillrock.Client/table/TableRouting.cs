@@ -1,3 +1,4 @@
+using Quillrock.Client.History;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Net;
 using Quillrock.Client.Session;
@@ -21,7 +22,11 @@ public static class TableRouting
     public static void OnJoinRoom() => Room?.OnJoinRoom();
 
     /// <summary>A table description.</summary>
-    public static void OnRoomInfo(RoomInfo info) => Room?.OnRoomInfo(info);
+    public static void OnRoomInfo(RoomInfo info)
+    {
+        HandRecorder.instance?.OnRoomInfo(info);
+        Room?.OnRoomInfo(info);
+    }
 
     /// <summary>A turn timer (already delayed by its delaytime).</summary>
     public static void OnPlayerTimeout(PlayerTimeout timeout) => Room?.OnPlayerTimeout(timeout);
@@ -39,11 +44,16 @@ public static class TableRouting
     public static void OnBonus(Bonus b) => Room?.roomPanel?.GetBonus(b);
 
     /// <summary>A betting state.</summary>
-    public static void OnBetInfo(BetInfo info) => Room?.HoldemCtrl?.ReceiveBetInfo(info);
+    public static void OnBetInfo(BetInfo info)
+    {
+        HandRecorder.instance?.OnBetInfo(info);
+        Room?.HoldemCtrl?.ReceiveBetInfo(info);
+    }
 
     /// <summary>A hand starts (already delayed by its delaytime).</summary>
     public static void OnStartGame(BeginGame begin)
     {
+        HandRecorder.instance?.OnStartGame(begin);
         Room?.HoldemCtrl?.MachineReset();
         Room?.StartGame();
     }
@@ -51,6 +61,7 @@ public static class TableRouting
     /// <summary>A hand result.</summary>
     public static void OnRanking(Rankinglist result)
     {
+        HandRecorder.instance?.OnRanking(result);
         if (Room?.HoldemCtrl is { } ctrl) ctrl.rankInfo = result;
         Room?.curMachine?.GameOver();
     }
@@ -58,6 +69,7 @@ public static class TableRouting
     /// <summary>A betting round ended.</summary>
     public static void OnPollingEnds(PollingEnds ends)
     {
+        HandRecorder.instance?.OnPollingEnds();
         var ctrl = Room?.HoldemCtrl;
         if (ctrl == null) return;
         ctrl.curMaxBet = 0;

@@ -46,6 +46,8 @@ public partial class UIRoomPanel
     /// <summary>Closes the menu when the player taps beside it.</summary>
     public readonly Button btnCloseMenu;
     public readonly Button btnMusic, btnSound, btnLeaveRoom, btnStandUp;
+    /// <summary>Open the kept hands and the check of the last hand's deck.</summary>
+    public readonly Button btnHandHistory, btnLastHand;
     /// <summary>The buy-in dialog.</summary>
     public readonly Node seatSettingPanel;
     /// <summary>Chosen buy-in.</summary>
@@ -171,7 +173,7 @@ public partial class UIRoomPanel
                 Children =
                 {
                     (btnCloseMenu = new Button { Name = nameof(btnCloseMenu), Size = new(Design.Width, Design.Height), Color = Color.Clear, OnClick = { ClosePanel } }),
-                    Kit.Panel("imgMenuBg", new(-510, 190), new(230, 250)),
+                    Kit.Panel("imgMenuBg", new(-510, 132), new(230, 366)),
                     (btnStandUp = Kit.Button(nameof(btnStandUp), "STAND UP", "Blue", new(-510, 270), new(196, 50), 20, onClick: OnBtnStandUp)),
                     (btnLeaveRoom = Kit.Button(nameof(btnLeaveRoom), "LEAVE TABLE", "Red", new(-510, 212), new(196, 50), 20, onClick: OnBtnLeaveRoom)),
                     Kit.Label("txtMusic", "MUSIC", new(-556, 154), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
@@ -180,6 +182,8 @@ public partial class UIRoomPanel
                     Kit.Label("txtSound", "SOUND", new(-556, 100), new(100, 30), 20, Kit.Ink, bold: true, align: TextAlign.Left, wrap: false),
                     (btnSound = new Button { Name = nameof(btnSound), Position = new(-450, 100), Size = new(72, 36), Sprite = KitArt.Get(KitArt.ToggleOn),
                         OnClick = { () => UISettingPanel.instance?.OnBtnSound() } }),
+                    (btnHandHistory = Kit.Button(nameof(btnHandHistory), "HAND HISTORY", "Violet", new(-510, 40), new(196, 50), 20, onClick: OnBtnHandHistory)),
+                    (btnLastHand = Kit.Button(nameof(btnLastHand), "LAST HAND", "Green", new(-510, -18), new(196, 50), 20, onClick: OnBtnLastHand)),
                 },
             }),
             (seatSettingPanel = new Node

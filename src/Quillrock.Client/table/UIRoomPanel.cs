@@ -296,6 +296,20 @@ public partial class UIRoomPanel : Node
         if (LobbyManager.instance != null) LobbyManager.instance.isShowDetailInfo = false;
     }
 
+    /// <summary>The kept hands, from the menu.</summary>
+    public void OnBtnHandHistory()
+    {
+        ShowMenuPanel(false);
+        History.UIHandHistory.instance?.ShowPanel(true);
+    }
+
+    /// <summary>The commitment, seed and verdict of the last hand, from the menu.</summary>
+    public void OnBtnLastHand()
+    {
+        ShowMenuPanel(false);
+        History.UILastHand.instance?.ShowPanel(true);
+    }
+
     /// <summary>Asks the server to stand up.</summary>
     public void OnBtnStandUp()
     {

@@ -1,0 +1,159 @@
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.History;
+
+/// <summary>
+/// The list of kept hands, newest first; the chosen one replays on a small table step by step (back, on, or
+/// playing on by itself), and the export writes every kept hand as text for hand trackers.
+/// </summary>
+public partial class UIHandHistory : Node
+{
+    /// <summary>The panel of the running client.</summary>
+    public static UIHandHistory? instance;
+
+    /// <summary>Seconds between steps while playing.</summary>
+    public const float PlayStep = 1.2f;
+
+    /// <summary>The replay shown; null before a hand is chosen.</summary>
+    public HandReplay? replay { get; private set; }
+
+    /// <summary>True while the replay plays on by itself.</summary>
+    public bool isPlaying { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the panel on the newest hand, or closes it.</summary>
+    public void ShowPanel(bool isTrue)
+    {
+        if (!isTrue)
+        {
+            Stop();
+            SetActive(false);
+            AnimTool.instance?.ShowMask(false);
+            return;
+        }
+        SetActive(true);
+        AnimTool.instance?.ScaleOpen(this, 0f, false);
+        inputFolder.Content = HandExporter.Folder;
+        Refresh();
+    }
+
+    /// <summary>Redraws the list; the replay stays on its hand when that is still kept.</summary>
+    public void Refresh()
+    {
+        var hands = HandRecorder.instance?.store.Hands ?? [];
+        content.DestroyChildren();
+        for (var i = 0; i < hands.Count; i++) content.Add(Row(hands[i], i));
+        txtEmpty.SetActive(hands.Count == 0);
+        listHands.VerticalNormalizedPosition = 1;
+        var keep = replay != null ? hands.FirstOrDefault(h => h.Key == replay.Hand.Key) : null;
+        if (keep == null && hands.Count > 0) Select(hands[0]);
+        else if (hands.Count == 0) ShowReplay(null);
+    }
+
+    /// <summary>Replays a hand from its first step.</summary>
+    public void Select(HandRecord hand)
+    {
+        Stop();
+        ShowReplay(new HandReplay(hand));
+    }
+
+    /// <summary>One step back.</summary>
+    public void OnBtnPrevious()
+    {
+        Stop();
+        if (replay?.Previous() == true) DrawStep();
+    }
+
+    /// <summary>One step on.</summary>
+    public void OnBtnNext()
+    {
+        Stop();
+        if (replay?.Next() == true) DrawStep();
+    }
+
+    /// <summary>Plays on a step at a time from where it is (from the start when at the end); pressed again it pauses.</summary>
+    public void OnBtnPlay()
+    {
+        if (replay == null) return;
+        if (isPlaying) { Stop(); return; }
+        if (replay.AtEnd) { ShowReplay(new HandReplay(replay.Hand)); }
+        isPlaying = true;
+        SetPlayCaption();
+        InvokeRepeating(nameof(PlayOn), PlayOn, PlayStep, PlayStep);
+    }
+
+    /// <summary>Takes the folder typed, then writes the files on the store's worker and says where they went.</summary>
+    public void OnBtnExport()
+    {
+        if (HandExporter.ChooseFolder(inputFolder.Content) is { } error)
+        {
+            TipPanel.instance?.ShowTipPanelWithString(error);
+            return;
+        }
+        var folder = HandExporter.Folder;
+        inputFolder.Content = folder;
+        if (HandRecorder.instance?.store is not { } store) return;
+        var hands = store.Hands;
+        if (hands.Count == 0) { TipPanel.instance?.ShowTipPanelWithString("No hands to export yet"); return; }
+        var host = EngineHost.Current;
+        store.Run(() =>
+        {
+            string said;
+            try
+            {
+                var files = HandExporter.Export(hands, folder);
+                said = $"{hands.Count} hands written to {folder} ({files.Count} file{(files.Count == 1 ? "" : "s")})";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                said = "The hands could not be written: " + e.Message;
+            }
+            host?.Post(() => TipPanel.instance?.ShowTipPanelWithString(said));
+        });
+    }
+
+    void PlayOn()
+    {
+        if (replay?.Next() == true) DrawStep();
+        if (replay == null || replay.AtEnd) Stop();
+    }
+
+    void Stop()
+    {
+        if (!isPlaying) return;
+        isPlaying = false;
+        CancelInvoke(nameof(PlayOn));
+        SetPlayCaption();
+    }
+
+    void SetPlayCaption() => btnPlay.Find<Text>("txt")!.Content = isPlaying ? "PAUSE" : "PLAY";
+
+    void ShowReplay(HandReplay? shown)
+    {
+        replay = shown;
+        replayTable.SetActive(shown != null);
+        foreach (var b in (ReadOnlySpan<Button>)[btnPrevious, btnPlay, btnNext]) b.Interactable = shown != null;
+        if (shown == null) { txtCaption.Content = ""; txtStep.Content = ""; return; }
+        replayTable.Show(shown.Hand);
+        DrawStep();
+    }
+
+    void DrawStep()
+    {
+        if (replay == null) return;
+        replayTable.Draw(replay.Hand, replay.Current);
+        txtCaption.Content = replay.Current.Caption;
+        txtStep.Content = $"{replay.Index + 1} / {replay.Frames.Count}";
+    }
+}

@@ -1,0 +1,58 @@
+using Quillrock.Client.UI;
+using Quillrock.Engine;
+
+namespace Quillrock.Client.History;
+
+/// <summary>
+/// The table menu's check of the latest hand: the commitment told before the deal, the seed told after it,
+/// and the client's own verdict on them (<see cref="DeckCheck"/>), updated when the reveal arrives while open.
+/// </summary>
+public partial class UILastHand : Node
+{
+    /// <summary>The panel of the running client.</summary>
+    public static UILastHand? instance;
+
+    static readonly Color Green = Color.FromBytes(96, 214, 120);
+
+    /// <summary>The verdict shown.</summary>
+    public SealVerdict verdict { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        SetActive(false);
+        if (HandRecorder.instance is { } recorder) Subscribe(recorder.sealChanged, () => { if (Active) Draw(); });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the panel on the latest sealed hand, or closes it.</summary>
+    public void ShowPanel(bool isTrue)
+    {
+        SetActive(isTrue);
+        if (!isTrue) return;
+        AnimTool.instance?.ScaleOpen(this, 0f, false);
+        Draw();
+    }
+
+    void Draw()
+    {
+        var hand = HandRecorder.instance?.lastSealed;
+        if (hand == null)
+        {
+            verdict = SealVerdict.Waiting;
+            txtHand.Content = "No hand has been dealt at this table yet";
+            txtCommitment.Content = txtSeed.Content = txtMark.Content = "";
+            return;
+        }
+        verdict = DeckCheck.Verify(hand);
+        txtHand.Content = $"Table {hand.DeskId}, hand #{hand.HandNo}";
+        txtCommitment.Content = hand.Commitment;
+        txtSeed.Content = hand.Seed.Length > 0 ? hand.Seed : "not yet revealed";
+        txtMark.Content = DeckCheck.Mark(verdict);
+        txtMark.Color = verdict switch { SealVerdict.Verified => Green, SealVerdict.Mismatch => Kit.AllInRed, _ => Kit.Muted };
+    }
+}
