@@ -230,7 +230,8 @@ public class NetworkManagerTests
     [InlineData(ContactCode.playerConnectState)]
     [InlineData(ContactCode.test)]
     [InlineData(ContactCode.testDeleteRoom)]
-    [InlineData((ContactCode)47)]
+    [InlineData((ContactCode)49)]
+    [InlineData((ContactCode)200)]
     public void Codes_the_client_ignores_change_nothing(ContactCode code)
     {
         using var world = new ClientWorld();
