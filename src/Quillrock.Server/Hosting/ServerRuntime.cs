@@ -28,7 +28,7 @@ public sealed class ServerRuntime : IAsyncDisposable
         VersionCheck = new VersionCheck(options.AppName, options.MinimumVersion, options.ContentVersion);
         Idle = new IdleSweeper(options.IdleTimeout, logs.CreateLogger<IdleSweeper>(), clock);
         Faults = new ProtocolErrorLog(options.FaultSummaryPeriod, logs.CreateLogger<ProtocolErrorLog>());
-        Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, logs.CreateLogger<ClientConnection>(), clock);
+        Connections = new ConnectionPolicy(options.OutboundByteLimit, options.RequestsPerSecond, Faults, clock);
         Logins = new AddressLimiter(options.LoginsPerAddressPerMinute, options.ExemptLoopback, clock);
         NewAccounts = new AddressLimiter(options.NewAccountsPerAddressPerMinute, options.ExemptLoopback, clock);
         Social = new SocialFeatures(this, logs.CreateLogger<SocialFeatures>());

@@ -51,9 +51,6 @@ public sealed class ClientConnection
     /// <summary>True once the connection is closing.</summary>
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
-    /// <summary>Bytes queued and not yet handed to the socket.</summary>
-    public long QueuedBytes => Interlocked.Read(ref queuedBytes);
-
     /// <summary>Queues an answer or notice (frame kind response); one identical to the answer still waiting is not queued again.</summary>
     public void Send(ContactCode code, IMessage? body) => Enqueue(FrameCodec.Encode(MsgType.response, (byte)code, body ?? Nothing), answer: true);
 
