@@ -48,6 +48,24 @@ public sealed class EmbeddedGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_login_logs_no_error_of_its_own()
+    {
+        var lines = new List<string>();
+        void Keep(LogLevel level, string line) { lock (lines) lines.Add($"[{level}] {line}"); }
+        Log.Written += Keep;
+        try
+        {
+            WaitForLoginScreen();
+            host.Click(LoginPanel.instance!.btnLoginVisitor);
+            StepUntil(() => LoginPanel.loginState == 2 && LobbyManager.instance is { IsEnabled: true } && !LoginPanel.instance!.IsShown,
+                "the lobby after the guest login");
+            host.Advance(1f);
+        }
+        finally { Log.Written -= Keep; }
+        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal) || l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_sandbox_social_player_types_a_name_and_reaches_the_lobby_under_it()
     {
         WaitForLoginScreen();

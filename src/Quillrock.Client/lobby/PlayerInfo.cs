@@ -72,6 +72,8 @@ public partial class PlayerInfo : Node
 
     void TweenExp(TexasHoldem.PlayerInfo record)
     {
+        // The login answer carries no experience (the profile that follows it does): nothing to show yet, nothing wrong.
+        if (record.Curexp.Length == 0 && record.Exp.Length == 0) return;
         if (!float.TryParse(record.Curexp, NumberStyles.Float, CultureInfo.InvariantCulture, out var current)
             || !float.TryParse(record.Exp, NumberStyles.Float, CultureInfo.InvariantCulture, out var needed))
         {
