@@ -20,9 +20,10 @@ public static class DesktopProgram
           --gallery              show the art gallery instead of the game
           --page NAME            gallery page to open: table, cards, chips, controls, notices, avatars, gifts, sound
           --screenshot FILE      write a PNG of the window once the first frames have settled, then keep running
-          --screenshot-frames N  frames to draw before the screenshot (default 45)
+          --screenshot-frames N  frames to run before the screenshot (default 45)
           --exit-after-screenshot  close the window after the screenshot
-          --size WxH             initial window size in pixels (default 1280x720)
+          --size WxH             window size in pixels (default: the size last given to the window, else the
+                                 largest 16:9 size within 80 % of the screen)
           --export-art DIR       write every generated picture (PNG) and sound (WAV) into DIR and exit (no window)
           --publish-content DIR  write the content packages a server serves into DIR (a server's DATA/content) and exit
           --help                 show this text
@@ -30,19 +31,20 @@ public static class DesktopProgram
         """;
 
     /// <summary>Parsed command-line options.</summary>
-    public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, int Width, int Height, bool Help)
+    public sealed record Options(bool Gallery, string Page, string? Screenshot, int ScreenshotFrames, bool ExitAfterScreenshot, bool Help)
     {
         /// <summary>The window these options ask for, the same for the game and the gallery.</summary>
         public WindowOptions Window() => new()
         {
-            Width = Width,
-            Height = Height,
+            Size = Size,
             FontFolder = ArtFonts.Directory,
             ScreenshotPath = Screenshot,
             ScreenshotAfterFrames = ScreenshotFrames,
             ExitAfterScreenshot = ExitAfterScreenshot,
         };
 
+        /// <summary>Window size asked for on the command line; null lets the window choose (<see cref="WindowSizing"/>).</summary>
+        public (int Width, int Height)? Size { get; init; }
         /// <summary>A remote master server as HOST:PORT; null starts the embedded one.</summary>
         public string? Server { get; init; }
         /// <summary>Folder for preferences and the embedded server's data; null keeps the user's data folder.</summary>
@@ -62,7 +64,7 @@ public static class DesktopProgram
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with a message for bad input.</summary>
     public static Options Parse(IReadOnlyList<string> args)
     {
-        var o = new Options(false, "table", null, 45, false, 1280, 720, false);
+        var o = new Options(false, "table", null, 45, false, false);
         for (int i = 0; i < args.Count; i++)
         {
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -83,7 +85,7 @@ public static class DesktopProgram
                     var parts = Next().Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 180 || w > 8192 || h > 8192)
                         throw new ArgumentException("--size needs WIDTHxHEIGHT, at least 320x180");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Size = (w, h) };
                     break;
                 case "--server":
                     var server = Next();

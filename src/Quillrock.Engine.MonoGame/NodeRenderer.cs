@@ -88,7 +88,7 @@ public sealed class NodeRenderer : INodeVisitor, IDisposable
 
     public void Visit(Node node, in NMatrix world, EColor color)
     {
-        if (color.A <= 0.002f) return;
+        if (color.A <= SceneWalker.InvisibleAlpha) return;
         var m = world * view;
         switch (node)
         {

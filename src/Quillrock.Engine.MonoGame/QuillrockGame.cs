@@ -7,7 +7,9 @@ namespace Quillrock.Engine.MonoGame;
 
 /// <summary>
 /// The window: a resizable "Quillrock Hold'em" window that ticks the engine 60 times a second, draws its tree
-/// letterboxed into any window size, routes input, supplies clipboard, fonts and audio, and takes screenshots.
+/// letterboxed into any window size, routes input, supplies clipboard, fonts, audio and the attention flash, and
+/// takes screenshots. It draws only the frames whose picture changed and rests in between; an unfocused window
+/// where nothing moves ticks slowly.
 /// </summary>
 public sealed class QuillrockGame : Game
 {
@@ -16,8 +18,14 @@ public sealed class QuillrockGame : Game
     readonly GraphicsDeviceManager graphics;
     NodeRenderer? renderer;
     InputMapper? input;
+    WindowAttention? attention;
     readonly FontStashFonts fonts;
-    long framesDrawn;
+    readonly FramePacer pacer = new();
+    readonly FrameSignature signature = new();
+    ulong shownSignature;
+    ViewTransform shownView;
+    bool watchingPixels;
+    long framesRun, framesDrawn;
     bool screenshotTaken;
     bool screenshotRequested;
 
@@ -25,15 +33,17 @@ public sealed class QuillrockGame : Game
     {
         this.host = host;
         this.options = options;
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = WindowSizing.Initial(options.Size, options.RememberSize && options.Size is null ? WindowSizing.Remembered() : null, screen.Width, screen.Height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Design.FrameRate);
+        // The pacer keeps the frame rate: MonoGame's fixed step waits for the last milliseconds of a frame by spinning.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Application.ProductName;
@@ -57,34 +67,61 @@ public sealed class QuillrockGame : Game
         Window.Title = Application.ProductName;
         Application.ClipboardBackend = new SdlClipboard();
         input = new InputMapper(Window, host.Input);
+        attention = new WindowAttention(Window);
+        Application.AttentionRequester = attention.Request;
+        watchingPixels = SdlWindow.WatchLostPixels();
         // F12 is the window's own shortcut, whatever widget has the keyboard.
         Window.KeyDown += (_, e) => { if (e.Key == Microsoft.Xna.Framework.Input.Keys.F12) RequestScreenshot(); };
-        Activated += (_, _) => Application.NotifyFocus(true);
+        Window.ClientSizeChanged += (_, _) => RememberSize();
+        Activated += (_, _) => { attention.FocusGained(); Application.NotifyFocus(true); };
         Deactivated += (_, _) => Application.NotifyFocus(false);
         InactiveSleepTime = TimeSpan.Zero;
         base.Initialize();
+    }
+
+    // Sizes the player drags the window to count from its first frame on; the size it opens at is not a choice.
+    void RememberSize()
+    {
+        if (!options.RememberSize || options.Size is not null || framesDrawn == 0 || SdlWindow.IsMaximized(Window.Handle)) return;
+        var size = Window.ClientBounds;
+        WindowSizing.Remember(size.Width, size.Height);
     }
 
     protected override void LoadContent() => renderer = new NodeRenderer(GraphicsDevice, Fonts);
 
     protected override void Update(GameTime gameTime)
     {
+        float dt = pacer.BeginFrame();
+        if (framesRun == 0) Application.NotifyFocus(IsActive); // the window may open without the focus, and says so by no event
         var pp = GraphicsDevice.PresentationParameters;
         host.View = ViewTransform.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
         input!.Poll();
-        int rate = Math.Clamp(Application.TargetFrameRate, 10, 240);
-        if (TargetElapsedTime.Ticks != TimeSpan.TicksPerSecond / rate) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
-        if (IsActive || Application.RunInBackground) host.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (IsActive || Application.RunInBackground) host.Tick(dt);
         base.Update(gameTime);
+        framesRun++;
+
+        var now = signature.Of(host.Root);
+        bool screenshotDue = options.ScreenshotPath != null && !screenshotTaken && framesRun >= options.ScreenshotAfterFrames;
+        bool lostPixels = !watchingPixels || SdlWindow.TakeLostPixels();
+        if (now != shownSignature || host.View != shownView || lostPixels || screenshotDue || screenshotRequested || framesDrawn == 0)
+        {
+            if (now != shownSignature || host.View != shownView) pacer.Changed();
+            shownSignature = now;
+            shownView = host.View;
+            return; // Draw follows, and EndDraw waits for the next frame
+        }
+        SuppressDraw();
+        pacer.WaitForNextFrame(IsActive, Application.TargetFrameRate);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(XColor.Black);
         renderer!.Draw(host.Root, host.View);
+        host.NoteFrameDrawn();
         if (++framesDrawn == 1)
             Log.Info($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
-        if (options.ScreenshotPath != null && !screenshotTaken && framesDrawn >= options.ScreenshotAfterFrames)
+        if (options.ScreenshotPath != null && !screenshotTaken && framesRun >= options.ScreenshotAfterFrames)
         {
             screenshotTaken = true;
             SaveScreenshot(options.ScreenshotPath);
@@ -98,6 +135,12 @@ public sealed class QuillrockGame : Game
             SaveScreenshot(Path.Combine(dir, $"quillrock-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.WaitForNextFrame(IsActive, Application.TargetFrameRate);
     }
 
     /// <summary>Writes the current back buffer as a PNG (atomically: a temporary file renamed into place).</summary>

@@ -4,7 +4,7 @@ namespace Quillrock.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void No_arguments_play_the_game_on_the_embedded_server_at_1280x720()
+    public void No_arguments_play_the_game_on_the_embedded_server_in_a_window_that_picks_its_size()
     {
         var o = DesktopProgram.Parse([]);
         Assert.False(o.Gallery);
@@ -13,7 +13,8 @@ public sealed class CommandLineTests
         Assert.False(o.DeveloperKeys);
         Assert.Equal("table", o.Page);
         Assert.Null(o.Screenshot);
-        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Size);
+        Assert.True(o.Window().RememberSize);
     }
 
     [Fact]
@@ -24,7 +25,8 @@ public sealed class CommandLineTests
         Assert.Equal("out.png", o.Screenshot);
         Assert.Equal(90, o.ScreenshotFrames);
         Assert.True(o.ExitAfterScreenshot);
-        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.Equal((1600, 900), o.Size);
+        Assert.Equal((1600, 900), o.Window().Size);
     }
 
     [Theory]

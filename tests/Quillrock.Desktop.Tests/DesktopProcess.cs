@@ -10,7 +10,20 @@ sealed class DesktopProcess : IDisposable
     readonly Process process;
     readonly StringBuilder output = new();
 
+    /// <summary>
+    /// Starts the client with a window that fills the screen (unless the arguments name a size), so the window's
+    /// pixels are the screen's and xdotool can aim at what the inspection file reports.
+    /// </summary>
     public DesktopProcess(XvfbDisplay display, string workFolder, params string[] arguments)
+        : this(display, workFolder, (IReadOnlyList<string>)(arguments.Contains("--size") ? arguments : [.. arguments, "--size", $"{display.Width}x{display.Height}"]))
+    {
+    }
+
+    /// <summary>Starts the client with a window that picks its own size (remembered, or fitted to the screen) and place.</summary>
+    public static DesktopProcess AtOwnSize(XvfbDisplay display, string workFolder, params string[] arguments) =>
+        new(display, workFolder, (IReadOnlyList<string>)arguments);
+
+    DesktopProcess(XvfbDisplay display, string workFolder, IReadOnlyList<string> arguments)
     {
         DumpFile = Path.Combine(workFolder, "ui.json");
         KeepAdvertisementsAway(Path.Combine(workFolder, "data"));
@@ -49,6 +62,16 @@ sealed class DesktopProcess : IDisposable
 
     /// <summary>Process id, for signals.</summary>
     public int Id => process.Id;
+
+    /// <summary>Processor time the client (its embedded server included) has used so far.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
 
     public int ExitCode => process.ExitCode;
 

@@ -7,14 +7,22 @@ sealed class XvfbDisplay : IDisposable
 {
     readonly Process server;
 
-    XvfbDisplay(Process server, string display)
+    XvfbDisplay(Process server, string display, int width, int height)
     {
         this.server = server;
         Display = display;
+        Width = width;
+        Height = height;
     }
 
     /// <summary>The DISPLAY value, e.g. ":99".</summary>
     public string Display { get; }
+
+    /// <summary>The screen's width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>The screen's height in pixels.</summary>
+    public int Height { get; }
 
     /// <summary>True when Xvfb is installed (the CI script installs it).</summary>
     public static bool Available => Which("Xvfb") != null;
@@ -37,7 +45,7 @@ sealed class XvfbDisplay : IDisposable
             process.Kill();
             throw new InvalidOperationException("Xvfb did not report a display number");
         }
-        return new XvfbDisplay(process, ":" + number);
+        return new XvfbDisplay(process, ":" + number, width, height);
     }
 
     /// <summary>Runs a tool (xdotool…) against this display and returns its output.</summary>

@@ -25,6 +25,8 @@ public sealed class InspectorTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(_file));
         var root = doc.RootElement;
         Assert.Equal(1, root.GetProperty("frame").GetInt32());
+        Assert.Equal(0, root.GetProperty("drawn").GetInt32());
+        Assert.Equal(1.0 / 60, root.GetProperty("seconds").GetDouble(), 3);
         Assert.Equal(1920, root.GetProperty("window").GetProperty("w").GetInt32());
         var nodes = root.GetProperty("nodes").EnumerateArray().ToDictionary(n => n.GetProperty("path").GetString()!);
         Assert.DoesNotContain("LobbyScene/hidden", nodes.Keys);

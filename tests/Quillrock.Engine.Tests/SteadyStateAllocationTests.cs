@@ -61,6 +61,7 @@ public class SteadyStateAllocationTests
         spinner.FillTo(0f, 0.7f).SetLoops(-1, LoopType.Yoyo);
         field.Focus();
         var visitor = new CountingVisitor();
+        var signature = new FrameSignature();
         var pointer = host.View.WorldToWindow(new Vector2(-150, 0));
 
         void Frame(int i)
@@ -68,6 +69,7 @@ public class SteadyStateAllocationTests
             host.Input.PointerMoved(pointer + new Vector2(i % 7, 0));
             host.Step();
             SceneWalker.Walk(host.Root, visitor);
+            signature.Of(host.Root);
         }
 
         for (int i = 0; i < 120; i++) Frame(i); // warm up: lists grow, layouts settle

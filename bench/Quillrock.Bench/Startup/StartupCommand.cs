@@ -7,7 +7,7 @@ namespace Quillrock.Bench.Startup;
 /// `startup [--runs N]`: starts the desktop client N times under Xvfb and reports, from the client's own timing
 /// file, process start → login screen and guest button → lobby (median, min, max). The first run starts from an
 /// empty data folder and downloads the content packages; the others start with the packages present and no profile,
-/// as a player's later launches do (minus the stored login).
+/// as a player's later launches do (minus the stored login). Then one more run measures the client at rest (<see cref="IdleCpu"/>).
 /// </summary>
 public static class StartupCommand
 {
@@ -50,6 +50,7 @@ public static class StartupCommand
         if (firstLogin is { } first) output.WriteLine($"first launch → login screen: {first:F0} ms (content downloaded)");
         output.WriteLine($"process start → login screen: {Summary(login)} (goal 1000 ms)");
         output.WriteLine($"guest click → lobby:          {Summary(lobby)} (goal 500 ms)");
+        IdleCpu.Measure(output);
         return 0;
     }
 

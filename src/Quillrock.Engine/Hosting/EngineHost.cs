@@ -69,6 +69,12 @@ public class EngineHost
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Frames the window has drawn: it draws only those whose picture changed, so this stands still while nothing moves.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>The window drew a frame.</summary>
+    public void NoteFrameDrawn() => FramesDrawn++;
+
     /// <summary>Length of the fixed step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = Design.FixedStep;
 

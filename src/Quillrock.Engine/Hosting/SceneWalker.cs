@@ -18,6 +18,9 @@ public interface INodeVisitor
 /// <summary>Walks the tree in draw order (parents before children, siblings by index) without allocating.</summary>
 public static class SceneWalker
 {
+    /// <summary>A node whose final alpha is at or below this draws nothing.</summary>
+    public const float InvisibleAlpha = 0.002f;
+
     /// <summary>Visits every shown node under a root (the root included); hidden subtrees and fully clipped ones are skipped.</summary>
     public static void Walk(Node root, INodeVisitor visitor)
     {

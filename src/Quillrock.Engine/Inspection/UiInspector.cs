@@ -64,6 +64,8 @@ public sealed class UiInspector : INodeVisitor
         {
             _json.WriteStartObject();
             _json.WriteNumber("frame", _host.FrameCount);
+            _json.WriteNumber("drawn", _host.FramesDrawn);
+            _json.WriteNumber("seconds", Math.Round(_host.ElapsedSeconds, 3));
             _json.WriteStartObject("window");
             _json.WriteNumber("w", (int)MathF.Round(_host.View.WindowWidth));
             _json.WriteNumber("h", (int)MathF.Round(_host.View.WindowHeight));

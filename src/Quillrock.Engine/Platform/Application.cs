@@ -79,6 +79,15 @@ public static class Application
         FocusChanged?.Invoke(focused);
     }
 
+    /// <summary>How the window asks the desktop for the player's attention (the window supplies it; by default it is only logged).</summary>
+    public static Action AttentionRequester { get; set; } = () => Log.Info("attention requested");
+
+    /// <summary>Points the player to the window (a taskbar flash) when it does not have the focus; nothing when it has.</summary>
+    public static void RequestAttention()
+    {
+        if (!_focused) AttentionRequester();
+    }
+
     /// <summary>Frames per second the window aims for.</summary>
     public static int TargetFrameRate { get; set; } = Design.FrameRate;
 
