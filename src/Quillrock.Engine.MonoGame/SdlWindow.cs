@@ -4,15 +4,15 @@ using System.Runtime.InteropServices;
 namespace Quillrock.Engine.MonoGame;
 
 /// <summary>
-/// What MonoGame does not expose of its SDL window: the taskbar flash that asks for attention, the focus and
-/// maximised flags, and the events that say the desktop lost the window's pixels (shown, exposed, restored), after
-/// which a window that rests must draw its frame again.
+/// What MonoGame does not expose of its SDL window: the taskbar flash that asks for attention, the maximised flag,
+/// and the events that say the desktop lost the window's pixels (shown, exposed, restored), after which a window
+/// that rests must draw its frame again.
 /// </summary>
 public static unsafe partial class SdlWindow
 {
     const uint WindowEvent = 0x200;
     const byte Shown = 1, Exposed = 3, Restored = 9;
-    const uint FlagFullscreen = 0x1, FlagInputFocus = 0x200, FlagMaximized = 0x80;
+    const uint FlagFullscreen = 0x1, FlagMaximized = 0x80;
     const int FlashUntilFocused = 2;
 
     static volatile bool lostPixels;
@@ -69,9 +69,6 @@ public static unsafe partial class SdlWindow
 
     /// <summary>True when the window fills the screen by the desktop's hand (maximised or full screen), not at a size the player dragged.</summary>
     public static bool IsMaximized(IntPtr window) => (Flags(window) & (FlagMaximized | FlagFullscreen)) != 0;
-
-    /// <summary>True while the window has the keyboard focus.</summary>
-    public static bool HasFocus(IntPtr window) => (Flags(window) & FlagInputFocus) != 0;
 
     static uint Flags(IntPtr window)
     {
