@@ -20,44 +20,40 @@ static class IdleCpu
     public static void Measure(TextWriter output)
     {
         using var display = XvfbDisplay.Start(1920, 1080);
-        using (var app = Start(display, out var work))
+        Run(display, app =>
         {
-            try
-            {
-                using (var login = Expect(app, d => Interactable(d, "LoginPanel/btnLoginVisitor"), "the login screen"))
-                    output.WriteLine($"idle CPU over {Window.TotalSeconds:F0} s, window {Size(login.RootElement)} on a 1920x1080 screen (goal under 0.50 s, 5 % of one core):");
-                Report(output, "login screen", app);
-                ToLobby(display, app);
-                Report(output, "lobby", app);
-                Click(display, app, "LobbyManager/btnTexasHoldem");
-                Expect(app, d => FreeSeat(d) is not null, "a table with a free seat").Dispose();
-                Report(output, "table between hands (watching)", app);
-                Deal(output, display, app);
-            }
-            finally { Remove(work); }
-        }
+            using (var login = Expect(app, d => Interactable(d, "LoginPanel/btnLoginVisitor"), "the login screen"))
+                output.WriteLine($"idle CPU over {Window.TotalSeconds:F0} s, window {Size(login.RootElement)} on a 1920x1080 screen (goal under 0.50 s, 5 % of one core):");
+            Report(output, "login screen", app);
+            ToLobby(display, app);
+            Report(output, "lobby", app);
+            Click(display, app, "LobbyManager/btnTexasHoldem");
+            Expect(app, d => FreeSeat(d) is not null, "a table with a free seat").Dispose();
+            Report(output, "table between hands (watching)", app);
+            Deal(output, display, app);
+        });
         // A client that lost the focus is started apart: clicks into a window that had it taken are not this bench's subject.
-        using (var app = Start(display, out var work))
+        Run(display, app =>
         {
-            try
-            {
-                Expect(app, d => Interactable(d, "LoginPanel/btnLoginVisitor"), "the login screen").Dispose();
-                ToLobby(display, app);
-                WithAnotherWindowFocused(display, () => Report(output, "lobby, another window focused", app));
-            }
-            finally { Remove(work); }
+            Expect(app, d => Interactable(d, "LoginPanel/btnLoginVisitor"), "the login screen").Dispose();
+            ToLobby(display, app);
+            WithAnotherWindowFocused(display, () => Report(output, "lobby, another window focused", app));
+        });
+    }
+
+    // One client with a data folder of its own, removed afterwards.
+    static void Run(XvfbDisplay display, Action<DesktopProcess> steps)
+    {
+        var work = Directory.CreateTempSubdirectory("quillrock-idle-").FullName;
+        try
+        {
+            using var app = DesktopProcess.AtOwnSize(display, work);
+            steps(app);
         }
-    }
-
-    static DesktopProcess Start(XvfbDisplay display, out string work)
-    {
-        work = Directory.CreateTempSubdirectory("quillrock-idle-").FullName;
-        return DesktopProcess.AtOwnSize(display, work);
-    }
-
-    static void Remove(string work)
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        }
     }
 
     static void ToLobby(XvfbDisplay display, DesktopProcess app)
