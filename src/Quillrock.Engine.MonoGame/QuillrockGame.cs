@@ -91,12 +91,13 @@ public sealed class QuillrockGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        float dt = pacer.BeginFrame();
         if (framesRun == 0) Application.NotifyFocus(IsActive); // the window may open without the focus, and says so by no event
         var pp = GraphicsDevice.PresentationParameters;
         host.View = ViewTransform.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
         input!.Poll();
-        if (IsActive || Application.RunInBackground) host.Tick(dt);
+        int steps = pacer.StepsDue(IsActive, Application.TargetFrameRate, out float step);
+        if (IsActive || Application.RunInBackground)
+            for (int i = 0; i < steps; i++) host.Tick(step);
         base.Update(gameTime);
         framesRun++;
 
