@@ -101,13 +101,13 @@ public sealed class QuillrockGame : Game
         base.Update(gameTime);
         framesRun++;
 
-        var now = signature.Of(host.Root);
+        var picture = signature.Of(host.Root);
         bool screenshotDue = options.ScreenshotPath != null && !screenshotTaken && framesRun >= options.ScreenshotAfterFrames;
         bool lostPixels = !watchingPixels || SdlWindow.TakeLostPixels();
-        if (now != shownSignature || host.View != shownView || lostPixels || screenshotDue || screenshotRequested || framesDrawn == 0)
+        if (picture != shownSignature || host.View != shownView || lostPixels || screenshotDue || screenshotRequested || framesDrawn == 0)
         {
-            if (now != shownSignature || host.View != shownView) pacer.Changed();
-            shownSignature = now;
+            if (picture != shownSignature || host.View != shownView) pacer.Changed();
+            shownSignature = picture;
             shownView = host.View;
             return; // Draw follows, and EndDraw waits for the next frame
         }
