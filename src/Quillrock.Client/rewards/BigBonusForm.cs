@@ -107,7 +107,7 @@ public partial class BigBonusForm : Node
         }
     }
 
-    /// <summary>True from a spin until its result arrives (or the form closes).</summary>
+    /// <summary>True from a spin until the server answers it (or the form closes).</summary>
     public bool IsWaiting => waiting;
 
     /// <summary>Shows the form ready to spin.</summary>
@@ -156,15 +156,19 @@ public partial class BigBonusForm : Node
     {
         while (!wheel.isWinBonusId)
         {
+            // Closed, or refused: no result will come for this spin.
             if (!waiting) yield break;
             yield return poll;
         }
-        waiting = false;
         wheel.SpinBonus();
     }
 
-    /// <summary>The server's win for the spin under way, exactly as it paid it.</summary>
-    public void SetServerWin(long amount) => serverWin = amount;
+    /// <summary>The server's answer to the spin under way: its win, exactly as it paid it. The spin waits no more.</summary>
+    public void SetServerWin(long amount)
+    {
+        serverWin = amount;
+        waiting = false;
+    }
 
     /// <summary>A slot state that comes while a spin waits is the server's refusal: the form closes and the countdown runs.</summary>
     public void OnSlotsInfoWhileWaiting()

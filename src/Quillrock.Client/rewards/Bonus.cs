@@ -17,6 +17,8 @@ public partial class Bonus : Node
     public Bonus()
     {
         BuildLayout();
+        // A card over the wheel shows, it never takes the clicks meant for the wheel.
+        imgBg.BlocksInput = false;
         imgBg.Alpha = 0f;
         Position = default;
         UniformScale = 0f;

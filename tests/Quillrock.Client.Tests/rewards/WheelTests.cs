@@ -84,6 +84,8 @@ public class WheelTests
 
         r.Receive(ContactCode.Slots, new slotsRsp { AddGoldcoin = "44000" });
         r.Receive(ContactCode.playerInfo, new TexasHoldem.PlayerInfo { PlayerGoldcoin = "94000", PlayerSex = "0", Level = "1" });
+        r.Receive(ContactCode.SlotsInfo, RewardWorld.Slots("3", "-14400")); // the state after the answer is no refusal
+        Assert.True(r.Form.ActiveInHierarchy);
         Assert.Equal(94_000, r.world.data.TotalCoins); // the server's, not the client's sum
         Assert.Equal("Collect BONUS\nin  03:59:59", r.Widget.txtTimeShow.Content);
         r.world.host.Advance(1.5f);
