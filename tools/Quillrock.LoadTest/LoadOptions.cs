@@ -15,6 +15,8 @@ public sealed record LoadOptions
     public int ThinkMs { get; init; } = 300;
     /// <summary>Players that ask and never read (0: a normal run); the run then measures what the server holds for them.</summary>
     public int Silent { get; init; }
+    /// <summary>"table" plays hands; "rewards" spins the wheel and takes the daily bonus and video prizes.</summary>
+    public string Mode { get; init; } = "table";
     /// <summary>Seat actions at a time while filling the tables.</summary>
     public int Lanes { get; init; } = 12;
 
@@ -28,6 +30,12 @@ public sealed record LoadOptions
         for (var i = 0; i < args.Length; i += 2)
         {
             if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
+            if (args[i] == "--mode")
+            {
+                if (args[i + 1] is not ("table" or "rewards")) { error = $"--mode is table or rewards, not {args[i + 1]}"; return null; }
+                o = o with { Mode = args[i + 1] };
+                continue;
+            }
             if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v)) { error = $"{args[i]}: not a number"; return null; }
             switch (args[i])
             {

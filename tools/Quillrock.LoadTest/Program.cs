@@ -15,7 +15,7 @@ if (options is null)
 }
 try
 {
-    return options.Silent > 0 ? await SilentRun.RunAsync(options) : await LoadRun.RunAsync(options);
+    return options.Silent > 0 ? await SilentRun.RunAsync(options) : options.Mode == "rewards" ? await RewardRun.RunAsync(options) : await LoadRun.RunAsync(options);
 }
 catch (Exception e) when (e is HttpRequestException or System.Net.Sockets.SocketException or IOException)
 {

@@ -41,18 +41,13 @@ public partial class UIDailyBonusPanel : Node
     {
         instance = this;
         BuildLayout();
-    }
-
-    protected override void Start()
-    {
-        imgHook.Clear();
         foreach (var child in hookParent.Children)
             if (child is Image hook) imgHook.Add(hook);
+        // Until the server's state arrives, the cached step without a collect button.
         curBonusLevel = Math.Clamp(Preferences.GetInt(CurBonusLevelKey, 0), 0, Steps - 1);
         if (dailyState is { } state) ShowState(state);
         else Redraw();
-        Position = default;
-        SetActive(false);
+        Active = false;
     }
 
     protected override void OnDestroy()

@@ -19,12 +19,8 @@ public partial class UIPrizePanel : Node
     {
         instance = this;
         BuildLayout();
-    }
-
-    protected override void Start()
-    {
-        Position = default;
-        SetActive(false);
+        // Hidden from the start: a panel waiting for its first frame would cover the lobby for that frame.
+        Active = false;
     }
 
     protected override void OnDestroy()
