@@ -170,10 +170,13 @@ public partial class BigBonusForm : Node
         waiting = false;
     }
 
-    /// <summary>A slot state that comes while a spin waits is the server's refusal: the form closes and the countdown runs.</summary>
-    public void OnSlotsInfoWhileWaiting()
+    /// <summary>
+    /// A slot state with a wait that comes while a spin waits is the server's refusal: the form closes and the countdown
+    /// runs. One that says the spin is ready (the state every login brings) leaves the spin waiting for its answer.
+    /// </summary>
+    public void OnSlotsInfoWhileWaiting(slotsinfo state)
     {
-        if (!waiting) return;
+        if (!waiting || !state.Time.StartsWith('-')) return;
         waiting = false;
         SetActive(false);
     }

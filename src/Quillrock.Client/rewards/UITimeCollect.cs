@@ -91,7 +91,7 @@ public partial class UITimeCollect : Node
             return;
         }
         slotsInfo = message;
-        BigBonusForm.instance?.OnSlotsInfoWhileWaiting();
+        BigBonusForm.instance?.OnSlotsInfoWhileWaiting(message);
         instance?.ReceiveSlotsInfo();
     }
 

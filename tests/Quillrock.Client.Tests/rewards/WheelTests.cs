@@ -133,6 +133,20 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_ready_state_while_a_spin_waits_leaves_it_waiting_for_its_answer()
+    {
+        using var r = new RewardWorld();
+        Open(r);
+        r.Form.SpinBonus();
+        r.Receive(ContactCode.SlotsInfo, RewardWorld.Slots("3", "0")); // the state a login brings
+        Assert.True(r.Form.IsWaiting);
+        r.Receive(ContactCode.Slots, new slotsRsp { AddGoldcoin = "22000" });
+        r.world.host.Advance(3.2f);
+        Assert.True(r.Form.ActiveInHierarchy);
+        Assert.Equal(-3645f, r.Wheel.bonusRound.Rotation); // the 20,000 segment at 45°
+    }
+
+    [Fact]
     public void An_unreadable_answer_closes_the_waiting_form()
     {
         using var r = new RewardWorld();

@@ -36,6 +36,9 @@ public sealed class RewardsAgainstServerTests
         try
         {
             Preferences.Store = new MemoryPreferenceStore();
+            // The shared states live as long as the process: another test's client may have left its own.
+            UITimeCollect.slotsInfo = UITimeCollect.DefaultSlotsInfo();
+            UIDailyBonusPanel.dailyState = null;
             var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
             var data = GameData.instance;
             var lobby = LobbyManager.instance!;
