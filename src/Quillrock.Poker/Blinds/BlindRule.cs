@@ -64,6 +64,8 @@ public static class BlindRule
             }
         }
 
+        // Waiting for the big blind cannot leave one player alone: with fewer than two, a new game begins.
+        if (dealtIn.Count < 2) return First(ordered, candidates, last.Button);
         if (dealtIn.Count == 2)
         {
             var other = dealtIn[0] == bigBlind ? dealtIn[1] : dealtIn[0];

@@ -25,6 +25,8 @@ public class BlindRuleTests
         { "from two to five and back", ["1 5 = 1 1 5", "1 2w+ 3w+ 5 6w+ = 1 5 6", "1 2w+ 3w+ 5 6 = 5 6 1",
             "1 2w+ 3w+ 5 6 = 6 1 2", "1 2 3w+ 5 6 = 1 2 3", "1 2 3 5 6 = 2 3 5", "2 3 = 3 3 2"] },
         { "a table of one deals no hand", ["1 2 = 1 1 2", "2 = -", "2 3w+ = 2 2 3"] },
+        { "a newcomer waiting while only one other plays starts a new game with him",
+            ["3 6 = 3 3 6", "3 4w+ = 3 3 4", "3 4 = 4 4 3"] },
         { "a player who stands up before his big blind and sits again waits for it",
             ["1 2 3 = 1 2 3", "2 3 = 3 3 2", "1w+ 2 3 = 2 2 3", "1 2 3 = 2 3 1"] },
     };
