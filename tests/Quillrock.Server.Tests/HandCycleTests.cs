@@ -48,8 +48,8 @@ public sealed class HandCycleTests
             var playing = seats.Where(s => s.Value.Stack > 0).OrderBy(s => s.Key).ToList();
             if (playing.Count < 2) return;
             button = playing.Select(s => s.Key).Where(seat => seat > button).DefaultIfEmpty(playing[0].Key).First();
-            var engine = HandEngine.Start(playing.Select(s => new SeatStack(s.Key, s.Value.Stack)).ToList(), button, smallBlinds[level], Deck.Shuffled());
-            cycle.Start(playing.Select(s => new HandSeat(s.Key, s.Value.Session.PlayerId, s.Value.Stack, null)).ToList(), engine, 2 * smallBlinds[level], TimeSpan.FromSeconds(1));
+            cycle.Start(playing.Select(s => new HandSeat(s.Key, s.Value.Session.PlayerId, s.Value.Stack, null)).ToList(),
+                BlindPositions.FromButton(playing.Select(s => s.Key), button), [], smallBlinds[level], TimeSpan.FromSeconds(1));
         }
 
         public bool IsAway(int seat) => away.Contains(seat);

@@ -5,7 +5,22 @@ namespace Quillrock.Poker;
 /// when nobody there posts it (a dead small blind); <see cref="Button"/> may be a seat with nobody dealt in
 /// (a dead button). Heads-up the button is the small blind.
 /// </summary>
-public readonly record struct BlindPositions(int Button, int SmallBlind, int BigBlind);
+public readonly record struct BlindPositions(int Button, int SmallBlind, int BigBlind)
+{
+    /// <summary>
+    /// The blinds next to a button on one of <paramref name="seats"/>: the two seats after it, or heads-up the
+    /// button itself and the other seat. For tables that move the button themselves.
+    /// </summary>
+    public static BlindPositions FromButton(IEnumerable<int> seats, int buttonSeat)
+    {
+        var order = seats.Order().ToList();
+        var button = order.IndexOf(buttonSeat);
+        if (button < 0) throw new ArgumentException($"the button seat {buttonSeat} is not one of the seats", nameof(buttonSeat));
+        if (order.Count < 2) throw new ArgumentException("blinds need at least two seats", nameof(seats));
+        var small = order.Count == 2 ? button : (button + 1) % order.Count;
+        return new BlindPositions(buttonSeat, order[small], order[(small + 1) % order.Count]);
+    }
+}
 
 /// <summary>A blind posted besides the small and big blind, by a player coming into the game or back to it.</summary>
 public readonly record struct ExtraBlind(int Seat, ExtraBlindKind Kind);

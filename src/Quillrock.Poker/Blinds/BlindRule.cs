@@ -41,7 +41,7 @@ public static class BlindRule
         var bigBlind = After(candidates, last.BigBlind);
         var smallBlind = last.BigBlind;
         var button = last.SmallBlind;
-        var span = Math.Max(ordered[^1].Seat, Math.Max(last.Button, last.BigBlind)) + 1;
+        var span = Math.Max(ordered[^1].Seat, Math.Max(last.Button, Math.Max(last.SmallBlind, last.BigBlind))) + 1;
         int Round(int from, int seat) => (seat - from + span) % span;
 
         var dealtIn = new List<int>();

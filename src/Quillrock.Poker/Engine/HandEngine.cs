@@ -84,12 +84,7 @@ public sealed class HandEngine
     public static HandEngine Start(IReadOnlyList<SeatStack> seats, int buttonSeat, long smallBlind, Deck deck)
     {
         ArgumentNullException.ThrowIfNull(seats);
-        var order = seats.Select(s => s.Seat).Order().ToList();
-        var button = order.IndexOf(buttonSeat);
-        if (button < 0) throw new ArgumentException($"the button seat {buttonSeat} is not in the hand", nameof(buttonSeat));
-        var small = order.Count == 2 ? button : (button + 1) % order.Count;
-        var positions = new BlindPositions(buttonSeat, order[small], order[(small + 1) % order.Count]);
-        return Start(seats, positions, smallBlind, deck);
+        return Start(seats, BlindPositions.FromButton(seats.Select(s => s.Seat), buttonSeat), smallBlind, deck);
     }
 
     /// <summary>

@@ -24,7 +24,12 @@ public sealed partial class CashTable
     {
         if (cycle.Running) return;
         var players = seats.OfType<Seat>().Where(s => s.Stack > 0 && !s.StandPending).ToList();
-        if (players.Count < 2 || !players.Any(s => s.Human is not null)) return;
+        if (players.Count < 2 || !players.Any(s => s.Human is not null))
+        {
+            // Down to one player (or bots alone) the game stops; whoever plays next starts a new one.
+            if (players.Count < 2) lastBlinds = null;
+            return;
+        }
         if (!services.Storage.CanWrite)
         {
             // A hand's result could not be kept: the table waits for the store, and says so once.
@@ -33,20 +38,20 @@ public sealed partial class CashTable
         }
         pauseTold = false;
 
-        var after = players.FirstOrDefault(s => s.Number > buttonSeat) ?? players[0];
-        buttonSeat = after.Number;
-        HandEngine engine;
-        try
+        var plan = BlindRule.Plan(lastBlinds, players.Select(s => new BlindSeat(s.Number, s.Standing, s.Owed)).ToList(), firstButton: players[0].Number)!;
+        var dealt = players.Where(s => plan.DealtIn.Contains(s.Number)).ToList();
+        playing = true;
+        if (!cycle.Start(dealt.Select(s => new HandSeat(s.Number, s.PlayerId, s.Stack, s.Bot)).ToList(), plan.Positions, plan.ExtraBlinds, Kind.SmallBlind, TurnTime))
         {
-            engine = HandEngine.Start(players.Select(s => new SeatStack(s.Number, s.Stack)).ToList(), buttonSeat, Kind.SmallBlind, Deck.Shuffled());
-        }
-        catch (ArgumentException e)
-        {
-            services.Log.LogError(e, "Table {Desk} could not start a hand", DeskId);
+            playing = false;
             return;
         }
-        playing = true;
-        cycle.Start(players.Select(s => new HandSeat(s.Number, s.PlayerId, s.Stack, s.Bot)).ToList(), engine, Kind.BigBlind, TurnTime);
+        lastBlinds = plan.Positions;
+        foreach (var s in players)
+        {
+            s.Owed = plan.Owed[s.Number];
+            if (plan.DealtIn.Contains(s.Number)) s.Standing = SeatStanding.Playing;
+        }
     }
 
     // ---- what the hand cycle asks ----

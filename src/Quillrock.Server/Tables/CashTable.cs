@@ -38,6 +38,10 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         public int Timeouts;
         /// <summary>The last gift this seat's player got here, shown while he sits.</summary>
         public string Gift = "";
+        /// <summary>New seats wait for the big blind to reach them; once dealt in they play every hand.</summary>
+        public SeatStanding Standing = SeatStanding.WaitingForBigBlind;
+        /// <summary>A new seat owes a big blind, which it pays when the big blind reaches it (or posts at once).</summary>
+        public MissedBlinds Owed = new(Small: false, Big: true);
         public string PlayerId => Human?.PlayerId ?? Bot!.Id;
         public string Nick => Human?.Account.Nick ?? Bot!.Nick;
     }
@@ -51,7 +55,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     readonly List<Member> bookedHumans = [];
     ITimer? idleTimer;
     bool retired, pauseTold;
-    int buttonSeat;
+    /// <summary>Where the button and blinds were last hand; null before a table's first hand, or when a new game begins.</summary>
+    BlindPositions? lastBlinds;
     ITimer? botTimer;
     volatile int seatedCount, humanCount;
     volatile bool playing;

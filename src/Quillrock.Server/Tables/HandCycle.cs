@@ -30,6 +30,7 @@ public sealed class HandCycle<T> where T : TableMember
     readonly Queue<Step> timeline = new();
     HandEngine? hand;
     HandNarrator? narrator;
+    DeckSeed? seed;
     Dictionary<int, HandSeat> dealt = [];
     BetInfo? lastState;
     ITimer? turnTimer, stepTimer, nextHandTimer;
@@ -76,22 +77,38 @@ public sealed class HandCycle<T> where T : TableMember
     public long ChipsInPlay => hand is null ? 0 : hand.Players.Sum(p => p.Stack) + hand.TotalPot;
 
     /// <summary>
-    /// Plays <paramref name="engine"/> (already dealt by the table with its blinds) for <paramref name="seats"/>;
-    /// <paramref name="turn"/> is each player's clock and <paramref name="bigBlindSize"/> what bots measure bets by.
+    /// Deals a hand to <paramref name="seats"/> with the blinds the table's rule chose, from a deck made from a
+    /// new seed: every member is sent the seed's commitment before any card is dealt, and the seed after the
+    /// hand, so each can check that the deck dealt was the one sealed. <paramref name="turn"/> is each player's
+    /// clock. False (and logged) when the engine refuses the seats or blinds.
     /// </summary>
-    public void Start(IReadOnlyList<HandSeat> seats, HandEngine engine, long bigBlindSize, TimeSpan turn)
+    public bool Start(IReadOnlyList<HandSeat> seats, BlindPositions blinds, IReadOnlyList<ExtraBlind> extraBlinds, long smallBlind, TimeSpan turn)
     {
+        var deckSeed = DeckSeed.Draw();
+        HandEngine engine;
+        try
+        {
+            engine = HandEngine.Start(seats.Select(s => new SeatStack(s.Number, s.Stack)).ToList(), blinds, smallBlind, deckSeed.Deck(), extraBlinds);
+        }
+        catch (ArgumentException e)
+        {
+            log.LogError(e, "Table {Desk} could not start a hand", deskId);
+            return false;
+        }
         nextHandTimer?.Dispose();
         nextHandTimer = null;
         hand = engine;
+        seed = deckSeed;
         dealt = seats.ToDictionary(s => s.Number);
-        bigBlind = bigBlindSize;
+        bigBlind = engine.BigBlind;
         turnTime = turn;
         narrator = new HandNarrator(seats.Select(s => (s.Number, s.PlayerId, s.Stack)).ToList(), pacing.RoundPause, pacing.RunoutStreet);
         HandNumber++;
         generation++;
+        audience.SendAll(ContactCode.DeckSeal, new DeckSeal { DeskId = deskId, HandNo = Requests.Text(HandNumber), Commitment = deckSeed.Commitment });
         audience.SendAll(ContactCode.startGame, new BeginGame { BeginMessage = Requests.Text(HandNumber), Delaytime = Seconds(pacing.StartDelay) });
         Enqueue(narrator.Narrate(hand.Events, pacing.BlindsAfterStart));
+        return true;
     }
 
     /// <summary>A betting action of <paramref name="member"/> at <paramref name="seat"/>; false when it was refused (he has been told why).</summary>
@@ -132,9 +149,13 @@ public sealed class HandCycle<T> where T : TableMember
         if (hand is not null && lastState is not null) SendView(member, lastState);
     }
 
-    /// <summary>Ends everything at once: the running hand is dropped (the table keeps the stacks it had before it), no timer fires later.</summary>
+    /// <summary>
+    /// Ends everything at once: the running hand is dropped (the table keeps the stacks it had before it), its
+    /// seed is revealed, no timer fires later.
+    /// </summary>
     public void Stop()
     {
+        Reveal();
         CancelTimers();
         booking = null;
         hand = null;
@@ -297,6 +318,7 @@ public sealed class HandCycle<T> where T : TableMember
 
     void Finish(HandResult result)
     {
+        Reveal();
         EndTurn();
         booking = null;
         hand = null;
@@ -307,6 +329,16 @@ public sealed class HandCycle<T> where T : TableMember
             ? result.Players.Where(p => p.Won > 0).Select(p => p.Value?.Strength).Distinct().Count()
             : 0;
         Pause(result.Showdown ? pacing.ShowdownBase + pacing.ShowdownPerGroup * groups : pacing.FoldWinPause);
+    }
+
+    /// <summary>The hand's seed and the deck it made, once nothing more is dealt from it.</summary>
+    void Reveal()
+    {
+        if (seed is null) return;
+        var reveal = new DeckReveal { DeskId = deskId, HandNo = Requests.Text(HandNumber), Seed = seed.Hex };
+        reveal.Deck.Add(seed.Order().Select(Requests.CardText));
+        audience.SendAll(ContactCode.DeckReveal, reveal);
+        seed = null;
     }
 
     void Pause(TimeSpan pause)

@@ -48,6 +48,7 @@ public sealed class HandNarrator
     readonly List<Card> board = new(5);
     long pool;
     int dealerSeat, smallSeat, bigSeat;
+    readonly List<int> extraBigBlinds = [];
     bool roundJustEnded;
 
     /// <summary>Narrates the hand played by <paramref name="players"/> (seat number → player id).</summary>
@@ -132,6 +133,12 @@ public sealed class HandNarrator
                 case BlindPosted b:
                     bySeat[b.Seat].Bet = b.Bet;
                     bySeat[b.Seat].Stack = b.Stack;
+                    // A player coming in posts a big blind of his own; the client marks every big blind it is told of.
+                    if (b.Seat != smallSeat && b.Seat != bigSeat) extraBigBlinds.Add(b.Seat);
+                    break;
+                case DeadBlindPosted d:
+                    bySeat[d.Seat].Stack = d.Stack;
+                    pool += d.Amount;
                     break;
                 case HoleCardsDealt d:
                     bySeat[d.Seat].Hole = [d.First, d.Second];
@@ -228,8 +235,9 @@ public sealed class HandNarrator
     {
         var info = new BetInfo
         {
-            DealerId = bySeat[dealerSeat].PlayerId,
-            LittleBlindsPlayer = bySeat[smallSeat].PlayerId,
+            // A dead button or small blind has nobody in the hand to name.
+            DealerId = bySeat.TryGetValue(dealerSeat, out var dealer) ? dealer.PlayerId : "",
+            LittleBlindsPlayer = bySeat.TryGetValue(smallSeat, out var small) ? small.PlayerId : "",
             Pool = Requests.Text(pool),
             NextPlayerId = nextSeat is { } n ? bySeat[n].PlayerId : "",
             ActionPlayerId = action is { } a ? bySeat[a.Seat].PlayerId : "",
@@ -237,6 +245,7 @@ public sealed class HandNarrator
             Delaytime = "0",
         };
         info.BigBlindsPlayer.Add(bySeat[bigSeat].PlayerId);
+        foreach (var seat in extraBigBlinds) info.BigBlindsPlayer.Add(bySeat[seat].PlayerId);
         info.PublicPoker.Add(board.Select(Requests.CardText));
         foreach (var s in seats)
             info.BetInfo_.Add(new BetInfo.Types.PlayerBetInfo

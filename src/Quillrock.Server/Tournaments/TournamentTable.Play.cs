@@ -62,20 +62,12 @@ public sealed partial class TournamentTable
     {
         if (run.Stage != TournamentStage.Running || cycle.Running) return;
         var dealt = run.BeginHand();
-        var after = dealt.FirstOrDefault(e => e.Seat > buttonSeat) ?? dealt[0];
-        buttonSeat = after.Seat;
+        var firstButton = (dealt.FirstOrDefault(e => e.Seat > 0) ?? dealt[0]).Seat;
+        var plan = BlindRule.Plan(lastBlinds, dealt.Select(e => new BlindSeat(e.Seat, SeatStanding.Playing)).ToList(), firstButton);
+        if (plan is null) return;
         var blind = Interlocked.Read(ref smallBlind);
-        HandEngine engine;
-        try
-        {
-            engine = HandEngine.Start(dealt.Select(e => new SeatStack(e.Seat, e.Stack)).ToList(), buttonSeat, blind, Deck.Shuffled());
-        }
-        catch (ArgumentException e)
-        {
-            services.Log.LogError(e, "Tournament table {Desk} could not start a hand", DeskId);
-            return;
-        }
-        cycle.Start(dealt.Select(e => new HandSeat(e.Seat, e.PlayerId, e.Stack, seats[e.Seat].Bot)).ToList(), engine, 2 * blind, services.Pacing.TurnNormal);
+        if (cycle.Start(dealt.Select(e => new HandSeat(e.Seat, e.PlayerId, e.Stack, seats[e.Seat].Bot)).ToList(), plan.Positions, plan.ExtraBlinds, blind, services.Pacing.TurnNormal))
+            lastBlinds = plan.Positions;
     }
 
     // ---- what the hand cycle asks ----

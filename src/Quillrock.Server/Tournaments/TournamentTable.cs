@@ -45,7 +45,8 @@ public sealed partial class TournamentTable : Hosting.Actor, ITable, IHandTable
     readonly Dictionary<int, EntrantSeat> seats = [];
     Poker.HandResult? lastHand;
     ITimer? botTimer, levelTimer, startTimer;
-    int buttonSeat;
+    /// <summary>Where the button and blinds were last hand (null before the first): the big blind moves one seat a hand.</summary>
+    Poker.BlindPositions? lastBlinds;
     volatile int seatedCount, humanCount, stage;
     long smallBlind;
 
