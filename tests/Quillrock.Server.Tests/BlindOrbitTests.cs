@@ -25,12 +25,23 @@ public sealed class BlindOrbitTests
             ["+1 +2 = 1 1 2 : 1 2", "+5 +3 = 1 2 3 : 1 2 3", "= 2 3 5 : 1 2 3 5", "= 3 5 1 : 1 2 3 5"] },
     };
 
+    /// <summary>
+    /// Long beside the steps of a hand (the clock moves 10 ms at a time while the table is quiet), short beside the
+    /// idle limit, which each step's heartbeats keep every connection well within.
+    /// </summary>
+    static readonly TimeSpan BetweenHands = TimeSpan.FromSeconds(2);
+
     [Theory]
     [MemberData(nameof(Orbits))]
     public async Task The_big_blind_moves_one_seat_as_players_come_and_go(string name, string[] steps)
     {
         var clock = new FakeTimeProvider();
-        await using var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock });
+        // Nobody times out however slow the machine, and the pause after a hand lasts until the test ends it, so the
+        // players sit and stand before the next hand, never while the clock runs on through a hand.
+        await using var server = await TestServer.StartAsync(tweak: o => o with
+        {
+            Clock = clock, Pacing = o.Pacing with { TurnNormal = TimeSpan.FromHours(1), FoldWinPause = BetweenHands },
+        });
         await using var watcher = await server.LoginAsync($"0orbit{name.Length}ww");
         watcher.Join(seats: "5");
         var deskId = (await watcher.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser)).PlayerDesk.DeskId;
@@ -62,7 +73,7 @@ public sealed class BlindOrbitTests
                         seatOf.Remove(p.Id);
                     }
                 }
-                var shown = await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf);
+                var shown = await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : $"nothing ({t.Exception?.InnerException?.Message})");
                 Assert.True(shown == expected, $"{name}: \"{step}\" showed \"{shown}\"");
             }
         }
@@ -76,6 +87,8 @@ public sealed class BlindOrbitTests
     static async Task<string> PlayHandFoldingToTheBigBlind(FakeTimeProvider clock, Player watcher, List<Player> players, Dictionary<string, int> seatOf)
     {
         string? blinds = null;
+        foreach (var p in players.Append(watcher)) p.Client.Send(ContactCode.test, new AuthReq());
+        clock.Advance(BetweenHands);
         for (var idle = 0; idle < 3_000;)
         {
             Frame f;

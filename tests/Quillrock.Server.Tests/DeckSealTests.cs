@@ -15,7 +15,11 @@ public sealed class DeckSealTests
     public async Task A_thousand_hands_reveal_the_decks_their_seals_promised_and_deal_from_the_positions_said()
     {
         var clock = new FakeTimeProvider();
-        await using var server = await TestServer.StartAsync(bots: true, tweak: o => o with { Clock = clock, StartingCoins = 100_000_000 });
+        // A turn clock far beyond the test: however slow the machine, the player never times out and is sat out.
+        await using var server = await TestServer.StartAsync(bots: true, tweak: o => o with
+        {
+            Clock = clock, StartingCoins = 100_000_000, Pacing = o.Pacing with { TurnNormal = TimeSpan.FromHours(1) },
+        });
         await using var me = await server.LoginAsync("0sealmew");
         await using var watcher = await server.LoginAsync("0sealwaw");
         me.Join(seats: "5", rebuy: true);
