@@ -178,4 +178,35 @@ public class WheelTests
         r.world.host.Advance(2f);
         Assert.Equal(first % 360f, r.Wheel.bonusRound.Rotation);
     }
+
+    [Fact]
+    public void The_statistics_after_closing_the_wheel_only_refresh_the_badge()
+    {
+        using var r = new RewardWorld();
+        Open(r);
+        r.Form.CloseBigBonusForm();
+        Assert.True(r.lobby.isShowDetailInfo);
+        r.Receive(ContactCode.playerDetailInfo, new PlayerStatsRsp { PlayerId = "42", Level = "1", PlayerGoldcoin = "50000" });
+        Assert.False(r.Form.isOnClose);
+        Assert.False(r.lobby.detailInfoPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_win_card_shows_the_value_and_its_extra_counts_to_the_whole_and_goes_after_six_seconds()
+    {
+        using var r = new RewardWorld();
+        r.Receive(ContactCode.SlotsInfo, RewardWorld.Slots("3", "-60"));
+        var card = r.world.host.Root.Add(new Quillrock.Client.Rewards.Bonus());
+        Assert.Equal(0f, card.UniformScale);
+        Assert.Equal([true, true, true, false, false, false, false], RewardWorld.Strip(card.GetChild(card.ChildCount - 1)).Select(d => d.Checked));
+        card.UpdateUI(40_000, 4_000);
+        Assert.Equal(("40,000", "+4,000", 44_000L), (card.txtBonus.Content, card.txtExtraBonus.Content, card.totalBonus));
+        card.PlayCollectAnim();
+        r.world.host.Advance(0.3f);
+        Assert.Equal(1f, card.UniformScale, 3);
+        r.world.host.Advance(3.5f);
+        Assert.Equal("44,000", card.txtBonus.Content);
+        r.world.host.Advance(2.5f);
+        Assert.True(card.IsDestroyed);
+    }
 }
