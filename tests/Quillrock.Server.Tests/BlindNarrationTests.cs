@@ -26,8 +26,7 @@ public sealed class BlindNarrationTests
         var shown = HandWatcher.CallAmount(state, "a");
         var legal = engine.GetLegalActions()!;
         Assert.Equal(legal.CallAmount, shown);
-        Assert.Equal(shown, narrator.VisibleCall("a"));
-        var (action, put, refusal) = BetAmounts.Interpret(legal, shown, narrator.VisibleCall("a"));
+        var (action, put, refusal) = BetAmounts.Interpret(legal, shown);
         Assert.Null(refusal);
         var result = engine.Act(1, action, put);
         Assert.True(result.Accepted, result.Refusal);

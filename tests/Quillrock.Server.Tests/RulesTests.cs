@@ -47,17 +47,17 @@ public sealed class RulesTests
     public void A_put_in_amount_maps_onto_an_action(long call, bool canBet, bool canRaise, long min, long stack, long amount, PlayerAction action, long put, string? refusal)
     {
         var legal = Legal(call, canBet, canRaise, min, stack) with { CanAllIn = canBet || canRaise || stack <= call };
-        Assert.Equal((action, put, refusal), BetAmounts.Interpret(legal, amount, visibleCall: call));
+        Assert.Equal((action, put, refusal), BetAmounts.Interpret(legal, amount));
     }
 
     [Theory]
-    [InlineData(0, 50, PlayerAction.Call, 50)] // the big blind posted 50 of 100: the others saw "check" but owe 50 more
-    [InlineData(20, 70, PlayerAction.Call, 70)]
-    [InlineData(30, 1000, PlayerAction.AllIn, 1000)]
-    public void Behind_a_short_big_blind_the_visible_call_is_taken_as_the_call(long visibleCall, long call, PlayerAction action, long put)
+    [InlineData(0, 50, ErrorTexts.CannotCheck)]
+    [InlineData(20, 70, "That amount is not enough: call 70 or raise at least 170.")]
+    [InlineData(30, 1000, "That amount is not enough: call 1000 or raise at least 1100.")]
+    public void Less_than_the_call_is_refused_and_never_taken_as_a_larger_call(long sent, long call, string refusal)
     {
         var legal = Legal(call, false, true, call + 100, 1000) with { CanAllIn = true };
-        Assert.Equal((action, put, (string?)null), BetAmounts.Interpret(legal, visibleCall, visibleCall));
+        Assert.Equal((PlayerAction.Fold, 0L, (string?)refusal), BetAmounts.Interpret(legal, sent));
     }
 
     [Theory]

@@ -9,17 +9,16 @@ public static class BetAmounts
 {
     /// <summary>
     /// Maps a client's "put in this many chips" onto an action of the poker core and the amount to give it, or a
-    /// refusal text. <paramref name="visibleCall"/> is the call the client could see; when a short big blind makes
-    /// the real call larger, the client's check or call is taken as the call it meant (it cannot offer anything else).
+    /// refusal text. Nothing is ever taken beyond the amount sent: the call the client sees in the bets is the
+    /// core's call (a short big blind is called at what it put in), so a call sends exactly what it takes.
     /// </summary>
-    public static (PlayerAction Action, long Amount, string? Refusal) Interpret(LegalActions legal, long amount, long visibleCall)
+    public static (PlayerAction Action, long Amount, string? Refusal) Interpret(LegalActions legal, long amount)
     {
         (PlayerAction, long, string?) Call() => legal.CallAmount >= legal.AllInAmount
             ? (PlayerAction.AllIn, legal.AllInAmount, null)
             : (PlayerAction.Call, legal.CallAmount, null);
         (PlayerAction, long, string?) No(string why) => (PlayerAction.Fold, 0, why);
 
-        if (amount == visibleCall && visibleCall < legal.CallAmount) return Call();
         if (amount == 0) return legal.CanCheck ? (PlayerAction.Check, 0, null) : No(ErrorTexts.CannotCheck);
         if (amount > legal.AllInAmount) return No(ErrorTexts.BetTooLarge);
         if (amount == legal.AllInAmount && legal.CanAllIn) return (PlayerAction.AllIn, amount, null);

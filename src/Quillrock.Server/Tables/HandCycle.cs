@@ -123,7 +123,7 @@ public sealed class HandCycle<T> where T : TableMember
         {
             // An empty amount is a check, as the client leaves it out when it is zero.
             if (Requests.TryAmount(amountText.Length == 0 ? "0" : amountText, out var amount))
-                (action, put, refusal) = BetAmounts.Interpret(legal, amount, narrator.VisibleCall(member.PlayerId));
+                (action, put, refusal) = BetAmounts.Interpret(legal, amount);
             else refusal = ErrorTexts.BadNumber;
         }
         else if (betType != "0") refusal = ErrorTexts.UnknownBetType;

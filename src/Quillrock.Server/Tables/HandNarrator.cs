@@ -70,16 +70,6 @@ public sealed class HandNarrator
     /// <summary>Hole cards of a player in the hand (empty for anyone else).</summary>
     public IReadOnlyList<Card> HoleCardsOf(string playerId) => byPlayer.TryGetValue(playerId, out var s) ? s.Hole : [];
 
-    /// <summary>
-    /// What a client computes as the call from the bets it was shown (highest bet in front minus its own, capped by
-    /// its stack). It differs from the rules' call only when a short big blind could not post in full.
-    /// </summary>
-    public long VisibleCall(string playerId)
-    {
-        if (!byPlayer.TryGetValue(playerId, out var me)) return 0;
-        return Math.Min(seats.Max(s => s.Bet) - me.Bet, me.Stack);
-    }
-
     /// <summary>Steps for <paramref name="events"/>; <paramref name="firstDelay"/> is the pause before the first.</summary>
     public List<Step> Narrate(IReadOnlyList<HandEvent> events, TimeSpan firstDelay)
     {
