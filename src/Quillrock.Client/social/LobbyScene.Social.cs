@@ -25,7 +25,7 @@ public sealed partial class LobbyScene
         var btnMail = lobby.rowSocial.Place(Kit.Button("btnMail", "MAIL", "Violet", default, new(150, 72), 22, onClick: () => mail.ShowPanel(true)));
         lobby.rowSocial.Place(Kit.Button("btnShare", "SHARE", "Green", default, new(150, 72), 22, onClick: () => share.ShowPanel(true)));
         btnMail.Add(mail.Badge);
-        var unread = btnFriends.Add(new Quillrock.Engine.Image { Name = "objUnread", Position = new(60, 30), Size = new(30, 30), Color = Kit.AllInRed, Active = false, BlocksInput = false });
+        var unread = btnFriends.Add(new Quillrock.Engine.Image { Name = "objUnread", Position = new(60, 30), Size = new(30, 30), Sprite = SocialLook.Badge, Active = false, BlocksInput = false });
         var unreadText = unread.Add(Kit.Label("txt", "", default, new(30, 28), 16, Kit.Ink, bold: true, wrap: false));
         btnFriends.Subscribe(SocialRouting.UnreadTotalChanged, total =>
         {

@@ -45,7 +45,7 @@ public class MailManager : Node
             (txtNoMessageTip = Kit.Label(nameof(txtNoMessageTip), "No mail", new(0, -20), new(500, 40), 26, Kit.Muted)),
             Kit.CloseButton("btnClose", new(340, 260), onClick: ClosePanel),
         ]);
-        badge = new Image { Name = "objMsgCount", Position = new(60, 30), Size = new(30, 30), Color = Kit.AllInRed, BlocksInput = false, Active = false };
+        badge = new Image { Name = "objMsgCount", Position = new(60, 30), Size = new(30, 30), Sprite = SocialLook.Badge, BlocksInput = false, Active = false };
         txtMsgCount = badge.Add(Kit.Label(nameof(txtMsgCount), "", default, new(30, 28), 16, Kit.Ink, bold: true, wrap: false));
         Badge = badge;
         LoadMessageData();

@@ -44,7 +44,7 @@ public partial class UIFriendPanel
             }),
             (objTotalMsgTip = new Image
             {
-                Name = nameof(objTotalMsgTip), Position = new(-135, 232), Size = new(32, 32), Color = Kit.AllInRed, Active = false, BlocksInput = false,
+                Name = nameof(objTotalMsgTip), Position = new(-135, 232), Size = new(32, 32), Sprite = SocialLook.Badge, Active = false, BlocksInput = false,
                 Children = { Kit.Label("txt", "", default, new(32, 30), 17, Kit.Ink, bold: true, wrap: false) },
             }),
             Kit.CloseButton("btnClose", new(470, 280), onClick: () => ShowPanel(false)),
