@@ -13,9 +13,10 @@ public static class EmbeddedServer
 
     /// <summary>
     /// Starts the server with its data in "server" under <paramref name="dataDir"/>, holding the sandbox store's
-    /// key, and publishes the content packages; new accounts get <paramref name="startingCoins"/> when given.
+    /// key, and publishes the content packages; new accounts get <paramref name="startingCoins"/> when given, invitation
+    /// codes are read with <paramref name="inviteAlphabet"/> when given.
     /// </summary>
-    public static Task<GameServer> StartAsync(string dataDir, string storeKey, long? startingCoins = null)
+    public static Task<GameServer> StartAsync(string dataDir, string storeKey, long? startingCoins = null, string? inviteAlphabet = null)
     {
         var defaults = new ServerOptions();
         var options = defaults with
@@ -29,6 +30,8 @@ public static class EmbeddedServer
             Advertise = "127.0.0.1",
             // Its one player reconnects from loopback as often as the link drops; only the per-address limits are off.
             ExemptLoopback = true,
+            // Codes the client makes are read with the client's alphabet.
+            Social = defaults.Social with { InviteAlphabet = inviteAlphabet ?? defaults.Social.InviteAlphabet },
         };
         PublishContent(options.ContentDir);
         return GameServer.StartAsync(options, logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning));

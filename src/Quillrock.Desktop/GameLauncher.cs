@@ -28,7 +28,7 @@ public static class GameLauncher
         var storeKey = remote is null
             ? SandboxStoreKey.LoadOrCreate(settings.SandboxStoreKey, EmbeddedServer.DataDirOf(dataDir))
             : settings.SandboxStoreKey;
-        var embedded = remote is null ? Task.Run(() => EmbeddedServer.StartAsync(dataDir, storeKey, options.StartingCoins)) : null;
+        var embedded = remote is null ? Task.Run(() => EmbeddedServer.StartAsync(dataDir, storeKey, options.StartingCoins, settings.InviteAlphabet)) : null;
         ArtCatalog.Register();
         using var prewarm = new CancellationTokenSource();
         ArtCatalog.PrewarmInBackground(prewarm.Token);

@@ -11,7 +11,7 @@ public static class CommandLine
     public const string Usage =
         "usage: Quillrock.Server [--data-dir DIR] [--content-dir DIR] [--master-port 4433] [--game-port 4434] [--http-port 4435] " +
         "[--listen 127.0.0.1] [--advertise 127.0.0.1] [--bots on|off] [--session-secret BASE64] [--store-key BASE64] [--min-version 1.0.0] " +
-        "[--content-version 1.0.1] [--app-name NAME] [--pacing normal|quick] [--max-connections N] [--exempt-loopback on|off] [--starting-coins 50000]";
+        "[--content-version 1.0.1] [--app-name NAME] [--pacing normal|quick] [--max-connections N] [--exempt-loopback on|off] [--starting-coins 50000] [--invite-alphabet 32CHARS]";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static ServerOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -43,6 +43,7 @@ public static class CommandLine
                     o = o with { MaxConnections = m }; break;
                 case "--exempt-loopback" when value is "on" or "off": o = o with { ExemptLoopback = value == "on" }; break;
                 case "--starting-coins" when Requests.TryAmount(value, out var coins) && coins > 0: o = o with { StartingCoins = coins }; break;
+                case "--invite-alphabet": o = o with { Social = o.Social with { InviteAlphabet = value } }; break;
                 default: error = $"unknown option or bad value: {name} {value}"; return null;
             }
         }

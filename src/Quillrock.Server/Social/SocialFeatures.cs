@@ -17,7 +17,8 @@ public sealed class SocialFeatures
     public SocialFeatures(ServerRuntime runtime, ILogger log)
     {
         this.log = log;
-        var options = runtime.Options.Social;
+        // A mistyped alphabet stops the start with a clear message instead of misreading every code.
+        var options = runtime.Options.Social with { InviteAlphabet = Protocol.ShareCodeUtils.CheckedAlphabet(runtime.Options.Social.InviteAlphabet) };
         Presence = new FriendPresence(runtime.Players, runtime.Store, log);
         Unread = new UnreadNotices(runtime.Store, runtime.Players);
         Friends = new FriendRequests(runtime.Store, runtime.Players, runtime.Bots, Presence, options, runtime.Clock);

@@ -1,5 +1,6 @@
 using Quillrock.Protocol;
 using Quillrock.Server.Game;
+using Quillrock.Server.Hosting;
 using Quillrock.Server.Social;
 using TexasHoldem;
 
@@ -242,5 +243,15 @@ public sealed class SocialServerTests
         Assert.NotEqual("forged", chats.ChatList[1].Chattime);
         var read = await again.Client.ExpectAsync(ContactCode.NewChatCount, NewChatCount.Parser);
         Assert.Equal(["0"], read.ChatCount);
+    }
+
+    [Fact]
+    public async Task TheInvitationAlphabetIsASettingCheckedAtStart()
+    {
+        var other = "zyxwvutsrqpnmkjhgfedcb9876543210";
+        Assert.Equal(other, CommandLine.Parse(["--invite-alphabet", other], out _)!.Social.InviteAlphabet);
+
+        var e = await Assert.ThrowsAsync<ArgumentException>(() => TestServer.StartAsync(tweak: o => o with { Social = o.Social with { InviteAlphabet = "ABC" } }));
+        Assert.Contains("32 characters", e.Message);
     }
 }
