@@ -49,16 +49,17 @@ public sealed partial class CashTable
         catch (Exception e)
         {
             services.Log.LogError(e, "Gift {Code} of player {Id} could not be paid", code, session.PlayerId);
-            Error(session, SocialTexts.GiftCoins);
+            Post(() => Error(session, SocialTexts.GiftCoins));
             return;
         }
-        if (!paid.Paid)
-        {
-            Error(session, SocialTexts.GiftCoins);
-            return;
-        }
+        // Back in the mailbox: the answer and the relay go through the table's audience.
         Post(() =>
         {
+            if (!paid.Paid)
+            {
+                Error(session, SocialTexts.GiftCoins);
+                return;
+            }
             var relayed = new Chat { ChatType = Requests.Text(ChatRules.Gift), SendPlayer = session.PlayerId, ChatContent = code };
             relayed.RecvPlayer.Add(targets);
             foreach (var seat in seats.OfType<Seat>())
