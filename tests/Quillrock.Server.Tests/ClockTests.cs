@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Quillrock.Protocol;
+using Quillrock.Server.Game;
 using TexasHoldem;
 
 namespace Quillrock.Server.Tests;
@@ -22,7 +23,8 @@ public sealed class ClockTests
     public async Task A_turn_times_out_at_its_time_on_the_table_clock_and_not_before()
     {
         var clock = new FakeTimeProvider();
-        await using var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock });
+        // The blinds go out with the deal, so the first turn starts before the clock has moved at all.
+        await using var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock, Pacing = o.Pacing with { BlindsAfterStart = TimeSpan.Zero } });
         await using var a = await server.LoginAsync("0clockaw");
         await using var b = await server.LoginAsync("0clockbw");
         a.Join(seats: "5");
@@ -31,20 +33,38 @@ public sealed class ClockTests
         await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
         a.Sit(1, 5_000);
         b.Sit(2, 5_000);
-        await b.Client.ExpectAsync(ContactCode.startGame, BeginGame.Parser);
-
-        var turn = await ClockedFrames.Next(clock, b.Client, f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerTimeout);
-        var actor = PlayerTimeout.Parser.ParseFrom(turn.Frame.Body).PlayerId;
+        var started = clock.GetUtcNow();
+        var turn = await b.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         var turnTime = server.Options.Pacing.TurnNormal;
-        Assert.Equal(turnTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerTimeout.Parser.ParseFrom(turn.Frame.Body).Time);
+        Assert.Equal(turnTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), turn.Time);
+        var actor = turn.PlayerId == a.Id ? a : b;
+        var other = actor == a ? b : a;
+        if (other == a) await a.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
 
-        // The clock acts for him: the others see his action as a broadcast, he gets it as the answer to a bet.
-        var acted = await ClockedFrames.Next(clock, b.Client, f =>
-            (f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.betInfo && BetInfo.Parser.ParseFrom(f.Body).ActionPlayerId == actor)
-            || (f.Kind == MsgType.response && f.Code == (byte)ContactCode.bet));
-        Assert.InRange(acted.After, turnTime, turnTime + TimeSpan.FromMilliseconds(30));
+        // His bet goes through the table after every timer due so far, and its amount is only read while it is his
+        // turn: that refusal shows the clock has not acted for him a tick early.
+        await Run(clock, turnTime - TimeSpan.FromMilliseconds(1));
+        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = "lots" });
+        Assert.Equal(ErrorTexts.BadNumber, (await actor.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+
+        // The clock acts for him at his time, without moving on: the others see his action as a broadcast.
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+        var acted = await Next(other, f => IsActionOf(actor.Id, f));
+        Assert.Equal(turnTime, clock.GetUtcNow() - started);
         // Heads-up the small blind faces a call: the clock folds for him.
-        Assert.Equal("0", BetInfo.Parser.ParseFrom(acted.Frame.Body).BetType);
+        Assert.Equal("0", BetInfo.Parser.ParseFrom(acted.Body).BetType);
+    }
+
+    static bool IsActionOf(string playerId, Frame f) =>
+        f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.betInfo && BetInfo.Parser.ParseFrom(f.Body).ActionPlayerId == playerId;
+
+    static async Task<Frame> Next(Player player, Func<Frame, bool> match)
+    {
+        while (true)
+        {
+            var f = await player.Client.NextAsync() ?? throw new IOException("connection closed");
+            if (match(f)) return f;
+        }
     }
 
     [Fact]
