@@ -7,7 +7,11 @@ using TexasHoldem;
 
 namespace Quillrock.Server.Tests;
 
-/// <summary>What one client, or many, can make the server hold: queued bytes, open connections, logins per address.</summary>
+/// <summary>
+/// What one client, or many, can make the server hold: queued bytes, open connections, logins per address.
+/// Alone, so the heap it weighs holds no other test's servers.
+/// </summary>
+[Collection(nameof(ConnectionLimitTests))]
 public sealed class ConnectionLimitTests
 {
     static readonly byte[] RoomListRequest = FrameCodec.Encode(MsgType.request, (byte)ContactCode.RoomListInfo, new GetRoomList { Type = "1" });
@@ -47,6 +51,8 @@ public sealed class ConnectionLimitTests
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (gate.Open > 0 && DateTime.UtcNow < deadline)
         {
+            // What the server holds, not the answers it has already let go of and the collector has not yet swept.
+            GC.Collect();
             peak = Math.Max(peak, GC.GetTotalMemory(false));
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
@@ -143,3 +149,6 @@ public sealed class ConnectionLimitTests
         Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(1.2), $"70 requests answered in {(DateTime.UtcNow - started).TotalSeconds:0.00} s");
     }
 }
+
+[CollectionDefinition(nameof(ConnectionLimitTests), DisableParallelization = true)]
+public sealed class ConnectionLimitCollection;
