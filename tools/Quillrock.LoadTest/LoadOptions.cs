@@ -15,12 +15,12 @@ public sealed record LoadOptions
     public int ThinkMs { get; init; } = 300;
     /// <summary>Players that ask and never read (0: a normal run); the run then measures what the server holds for them.</summary>
     public int Silent { get; init; }
-    /// <summary>"table" plays hands; "rewards" spins the wheel and takes the daily bonus and video prizes.</summary>
+    /// <summary>"table" plays hands; "social" plays them while chatting, giving gifts and writing to a friend; "rewards" spins the wheel and takes the daily bonus and video prizes.</summary>
     public string Mode { get; init; } = "table";
     /// <summary>Seat actions at a time while filling the tables.</summary>
     public int Lanes { get; init; } = 12;
 
-    public const string Usage = "usage: Quillrock.LoadTest --players N --seconds S [--master-port 4433] [--http-port 4435] [--think-ms 300] [--silent N]";
+    public const string Usage = "usage: Quillrock.LoadTest --players N --seconds S [--master-port 4433] [--http-port 4435] [--think-ms 300] [--silent N] [--mode table|social|rewards]";
 
     /// <summary>Reads the command line; <paramref name="maxPlayers"/> follows the descriptors this process may hold (a socket each).</summary>
     public static LoadOptions? Parse(string[] args, int maxPlayers, out string? error)
@@ -32,7 +32,7 @@ public sealed record LoadOptions
             if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
             if (args[i] == "--mode")
             {
-                if (args[i + 1] is not ("table" or "rewards")) { error = $"--mode is table or rewards, not {args[i + 1]}"; return null; }
+                if (args[i + 1] is not ("table" or "rewards" or "social")) { error = $"--mode is table, rewards or social, not {args[i + 1]}"; return null; }
                 o = o with { Mode = args[i + 1] };
                 continue;
             }

@@ -41,6 +41,11 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
     public bool Seated { get; private set; }
     /// <summary>Error answers received, by text.</summary>
     public Dictionary<string, int> Errors { get; } = [];
+    /// <summary>In the social mode: from a phrase sent to its relay back to the sender.</summary>
+    public Latency? ChatLatency { get; init; }
+    /// <summary>Gifts this player paid for (each a "normal0", 100 coins, to himself).</summary>
+    public int Gifts;
+    long chatSince;
 
     // The digest is MD5 of name and version, as the client computes it.
     static readonly AuthReq VersionCheck = new()
@@ -96,6 +101,37 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
             PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = smallBlind.ToString(), MaxPlayer = "9", FastMode = fast ? "1" : "0", IsRecharge = "1", IsBuyInMax = "0" },
         });
         return RoomInfo.Parser.ParseFrom(await WaitAsync(MsgType.response, (byte)ContactCode.roomInfo)).PlayerDesk.DeskId;
+    }
+
+    /// <summary>Asks <paramref name="other"/> to be friends, or accepts his request.</summary>
+    public Task BefriendAsync(string other, bool accept) =>
+        accept
+            ? SendAsync(ContactCode.AcctFriend, new AddFriend { PlayerId = other, FriendId = Id })
+            : SendAsync(ContactCode.AddFriend, new AddFriend { PlayerId = Id, FriendId = other });
+
+    /// <summary>
+    /// The social mode while the table plays: a phrase about every second (its relay timed), every tenth time a gift
+    /// to himself instead, and every fifth time a private message to <paramref name="friend"/>.
+    /// </summary>
+    public async Task ChatAsync(string friend, DateTime until)
+    {
+        for (var i = 0; !Stopping && DateTime.UtcNow < until; i++)
+        {
+            await Task.Delay(1000 + random.Next(500));
+            if (Stopping) return;
+            if (i % 10 == 9)
+            {
+                var gift = new Chat { SendPlayer = Id, ChatType = "4", ChatContent = "normal0" };
+                gift.RecvPlayer.Add(Id);
+                await SendAsync(ContactCode.chat, gift);
+            }
+            else
+            {
+                chatSince = Stopwatch.GetTimestamp();
+                await SendAsync(ContactCode.chat, new Chat { SendPlayer = Id, ChatType = "1", ChatContent = (i % 9).ToString() });
+            }
+            if (i % 5 == 4) await SendAsync(ContactCode.FriendChat, new FriendChat { SendId = Id, RecvId = friend, Content = "good luck " + i });
+        }
     }
 
     public async Task SitAsync(int seat, long amount)
@@ -174,6 +210,18 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
             var info = BetInfo.Parser.ParseFrom(body);
             if (Observer) Check(info);
             if (mine && playing && !Stopping) await Act(info);
+            return;
+        }
+        if (header.Kind == MsgType.response && header.Code == (byte)ContactCode.chat)
+        {
+            var chat = Chat.Parser.ParseFrom(body);
+            if (chat.SendPlayer != Id) return;
+            if (chat.ChatType == "4") Interlocked.Increment(ref Gifts);
+            else if (chatSince != 0)
+            {
+                ChatLatency?.Add(Stopwatch.GetTimestamp() - chatSince);
+                chatSince = 0;
+            }
             return;
         }
         if (header.Kind == MsgType.broadcast && header.Code == (byte)BroadcastCode.ranking)

@@ -43,7 +43,10 @@ namespace Quillrock.LoadTest
             var before = await ServerStats(http);
             var run = Guid.NewGuid().ToString("N")[..8];
             var latency = new Latency();
-            var players = Enumerable.Range(0, o.Players).Select(i => new LoadPlayer($"0load{run}-{i}w", o, latency, new Random(i))).ToList();
+            var social = o.Mode == "social";
+            var chatLatency = new Latency();
+            var players = Enumerable.Range(0, o.Players)
+                .Select(i => new LoadPlayer($"0load{run}-{i}w", o, latency, new Random(i)) { ChatLatency = social ? chatLatency : null }).ToList();
 
             var clock = Stopwatch.StartNew();
             await Parallel.ForEachAsync(players, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (p, _) => await p.LoginAsync());
@@ -64,8 +67,19 @@ namespace Quillrock.LoadTest
             var loadCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var handsBefore = players.Sum(p => p.Hands);
             var latencyBefore = latency.Count;
+            // The social mode: neighbours become friends, then everyone chats while the tables play.
+            var chatting = Task.CompletedTask;
+            if (social)
+            {
+                for (var i = 0; i + 1 < players.Count; i += 2) await players[i].BefriendAsync(players[i + 1].Id, accept: false);
+                await Task.Delay(500);
+                for (var i = 0; i + 1 < players.Count; i += 2) await players[i + 1].BefriendAsync(players[i].Id, accept: true);
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(o.Seconds);
+                chatting = Task.WhenAll(players.Select((p, i) => p.ChatAsync(players[(i ^ 1) < players.Count ? i ^ 1 : i].Id, until)));
+            }
             clock.Restart();
             await Task.Delay(TimeSpan.FromSeconds(o.Seconds));
+            await chatting;
             var played = clock.Elapsed.TotalSeconds;
             var loadPause = GC.GetTotalPauseDuration() - loadPauseBefore;
             var loadCpu = Process.GetCurrentProcess().TotalProcessorTime - loadCpuBefore;
@@ -95,7 +109,8 @@ namespace Quillrock.LoadTest
                 try { await p.LoginAsync(); } catch (IOException) { }
             }
             var faults = players.Sum(p => p.Faults);
-            long coins = players.Sum(p => p.Coins), expected = 50_000L * players.Count;
+            // Each gift took its 100 coins out of play for good.
+            long coins = players.Sum(p => p.Coins), expected = 50_000L * players.Count - 100L * players.Sum(p => p.Gifts);
             var errors = players.SelectMany(p => p.Errors).GroupBy(e => e.Key).Select(g => $"{g.Sum(e => e.Value)}× \"{g.Key}\"").ToList();
             foreach (var p in players) p.Close();
 
@@ -106,6 +121,11 @@ namespace Quillrock.LoadTest
             Console.WriteLine($"action -> BetInfo latency over {latency.Count - latencyBefore} actions: p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms");
             Console.WriteLine($"dropped connections {dropped}, faults seen by {observers} table observers {faults}, errors {(errors.Count == 0 ? "none" : string.Join(", ", errors))}");
             Console.WriteLine($"coins after leaving {coins} of {expected} ({(coins == expected ? "conserved" : "NOT conserved")})");
+            if (social)
+            {
+                var (c50, c99, cmax) = chatLatency.Summary();
+                Console.WriteLine($"social: {chatLatency.Count} phrases relayed, phrase -> relay p50 {c50:0.00} ms, p99 {c99:0.00} ms, max {cmax:0.00} ms; {players.Sum(p => p.Gifts)} gifts paid");
+            }
             Console.WriteLine($"server memory per connected player: working set {memory / (double)players.Count / 1024:0.0} KiB, GC heap {heap / (double)players.Count / 1024:0.0} KiB " +
                               $"(server working set {atEnd.GetProperty("workingSetBytes").GetInt64() / 1048576.0:0} MiB with {atEnd.GetProperty("online").GetInt32()} online)");
             Console.WriteLine($"load tool while playing: cpu {loadCpu.TotalSeconds / played:0.00} cores, GC paused {loadPause.TotalMilliseconds:0} ms in all");
