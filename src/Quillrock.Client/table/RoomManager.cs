@@ -3,6 +3,7 @@ using System.Text;
 using Google.Protobuf;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 using Quillrock.Protocol;
 using TexasHoldem;
@@ -235,7 +236,9 @@ public class RoomManager : Node
         var drain = Math.Max(0f, turnTimer - 1f);
         ring.Color = TurnColour(ring.FillAmount);
         TableMotion.Fill(ring, 0f, drain, UpdateRingLook);
-        if (playerId == OwnId) TableSound.Play("turnTimer", 0f);
+        if (playerId != OwnId) return;
+        TableSound.Play("turnTimer", 0f);
+        if (UISettingPanel.instance?.isTurnAlertOn ?? true) Application.RequestAttention(); // flashes only a window without the focus
     }
 
     // The ring goes from green through amber to red and blinks in its last quarter: the flashing drain.

@@ -140,6 +140,13 @@ public sealed record TablePacing
     public TimeSpan BotThinkMin { get; init; } = TimeSpan.FromSeconds(1.2);
     /// <summary>Longest bot think time.</summary>
     public TimeSpan BotThinkMax { get; init; } = TimeSpan.FromSeconds(4);
+    /// <summary>
+    /// A bot's think time for a draw of 0..1: between the shortest and the longest, shortened in proportion at tables
+    /// whose turn clock is shorter (half as long at fast tables, so their hands go faster too).
+    /// </summary>
+    public TimeSpan BotThink(double draw, TimeSpan turnClock) =>
+        (BotThinkMin + (BotThinkMax - BotThinkMin) * draw) * Math.Min(1.0, turnClock / TurnNormal);
+
     /// <summary>How long a table opened beyond the standing set may stand empty before it closes.</summary>
     public TimeSpan ExtraTableIdle { get; init; } = TimeSpan.FromMinutes(5);
 

@@ -206,7 +206,7 @@ public sealed class HandCycle<T> where T : TableMember
         }
         if (seat.Bot is { } bot)
         {
-            var think = pacing.BotThinkMin + (pacing.BotThinkMax - pacing.BotThinkMin) * bot.Random.NextDouble();
+            var think = pacing.BotThink(bot.Random.NextDouble(), turnTime);
             turnTimer = after(think, () => { if (epoch == turnEpoch) BotActs(seatNumber, bot); });
             return;
         }

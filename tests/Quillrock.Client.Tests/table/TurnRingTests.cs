@@ -1,4 +1,5 @@
 using Quillrock.Client.Table;
+using Quillrock.Client.UI;
 using TexasHoldem;
 
 namespace Quillrock.Client.Tests.Table;
@@ -33,6 +34,34 @@ public class TurnRingTests
         t.Join(5, "25", ("a", 1, 1000), ("me", 2, 1000));
         TableRouting.OnPlayerTimeout(new PlayerTimeout { PlayerId = who, Time = "20" });
         Assert.Equal(plays, t.Clips.Contains("turnTimer"));
+    }
+
+    [Theory]
+    [InlineData("me", false, true, 1)]   // in another window: the taskbar flashes
+    [InlineData("me", true, true, 0)]    // looking at the table already
+    [InlineData("me", false, false, 0)]  // the player turned the alert off
+    [InlineData("a", false, true, 0)]    // someone else's turn
+    public void The_players_turn_flashes_a_window_without_the_focus_unless_turned_off(string who, bool focused, bool alertOn, int flashes)
+    {
+        using var t = new TableFixture();
+        var settings = UISettingPanel.instance;
+        var requester = Engine.Application.AttentionRequester;
+        int asked = 0;
+        try
+        {
+            new UISettingPanel().SetTurnAlert(alertOn);
+            Engine.Application.AttentionRequester = () => asked++;
+            Engine.Application.NotifyFocus(focused);
+            t.Join(5, "25", ("a", 1, 1000), ("me", 2, 1000));
+            TableRouting.OnPlayerTimeout(new PlayerTimeout { PlayerId = who, Time = "20" });
+            Assert.Equal(flashes, asked);
+        }
+        finally
+        {
+            Engine.Application.NotifyFocus(true);
+            Engine.Application.AttentionRequester = requester;
+            UISettingPanel.instance = settings;
+        }
     }
 
     [Fact]

@@ -5,17 +5,20 @@ using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
 
-/// <summary>The settings panel: music, sound and the change of account.</summary>
+/// <summary>The settings panel: music, sound, the turn alert and the change of account.</summary>
 public partial class UISettingPanel : Node
 {
     /// <summary>The settings panel of the running client.</summary>
     public static UISettingPanel? instance;
 
     /// <summary>Stored setting keys; 1 on, −1 off.</summary>
-    public const string MusicKey = "isMusicOn", SoundKey = "isSoundOn", NotifiKey = "isNotifiOn";
+    public const string MusicKey = "isMusicOn", SoundKey = "isSoundOn", NotifiKey = "isNotifiOn", TurnAlertKey = "isTurnAlertOn";
 
-    /// <summary>Current state of the three settings.</summary>
+    /// <summary>Current state of the settings.</summary>
     public bool isMusicOn = true, isSoundOn = true, isNotifiOn = true;
+
+    /// <summary>Whether the window flashes in the taskbar when the player's turn starts while he is in another window.</summary>
+    public bool isTurnAlertOn = true;
     /// <summary>Pictures of a toggle that is on or off.</summary>
     public Sprite? sprToggleOn, sprToggleOff;
     /// <summary>The same toggles on the table screen; the table's design sets them.</summary>
@@ -33,9 +36,10 @@ public partial class UISettingPanel : Node
     /// <summary>Reads the stored settings, applies them and hides the panel.</summary>
     public void InitSetting()
     {
-                isNotifiOn = Preferences.GetInt(NotifiKey, 1) == 1;
+        isNotifiOn = Preferences.GetInt(NotifiKey, 1) == 1;
         SetMusic(Preferences.GetInt(MusicKey, 1) == 1);
         SetSound(Preferences.GetInt(SoundKey, 1) == 1);
+        SetTurnAlert(Preferences.GetInt(TurnAlertKey, 1) == 1);
         Position = default;
         SetActive(false);
     }
@@ -60,6 +64,14 @@ public partial class UISettingPanel : Node
         Preferences.SetInt(SoundKey, isTrue ? 1 : -1);
     }
 
+    /// <summary>Switches the turn alert and stores the choice.</summary>
+    public void SetTurnAlert(bool isTrue)
+    {
+        isTurnAlertOn = isTrue;
+        ShowToggle(btnTurnAlert, isTrue);
+        Preferences.SetInt(TurnAlertKey, isTrue ? 1 : -1);
+    }
+
     void ShowToggle(Image? toggle, bool on)
     {
         if (toggle is not null) toggle.Sprite = on ? sprToggleOn : sprToggleOff;
@@ -70,6 +82,9 @@ public partial class UISettingPanel : Node
 
     /// <summary>The sound toggle: flips the sound effects.</summary>
     public void OnBtnSound() => SetSound(!isSoundOn);
+
+    /// <summary>The turn-alert toggle: flips the taskbar flash at the player's turn.</summary>
+    public void OnBtnTurnAlert() => SetTurnAlert(!isTurnAlertOn);
 
     /// <summary>Opens or closes the panel over a mask whose tap closes it.</summary>
     public void ShowPanel(bool isTrue)

@@ -1,0 +1,24 @@
+using Quillrock.Server.Hosting;
+
+namespace Quillrock.Server.Tests;
+
+/// <summary>How long a bot thinks: human-like at normal tables, half as long at fast ones, whose clock is half as long.</summary>
+public sealed class BotPacingTests
+{
+    [Theory]
+    [InlineData(0.0, false, 1.2)]
+    [InlineData(1.0, false, 4.0)]
+    [InlineData(0.5, false, 2.6)]
+    [InlineData(0.0, true, 0.6)]
+    [InlineData(1.0, true, 2.0)]
+    [InlineData(0.5, true, 1.3)]
+    public void A_bot_thinks_in_proportion_to_the_tables_turn_clock(double draw, bool fast, double seconds)
+    {
+        var pacing = TablePacing.Normal;
+        Assert.Equal(seconds, pacing.BotThink(draw, fast ? pacing.TurnFast : pacing.TurnNormal).TotalSeconds, 6);
+    }
+
+    [Fact]
+    public void A_clock_longer_than_the_normal_one_never_slows_a_bot_down() =>
+        Assert.Equal(TablePacing.Normal.BotThinkMax, TablePacing.Normal.BotThink(1.0, TimeSpan.FromSeconds(60)));
+}
