@@ -102,12 +102,12 @@ public sealed record Player(TestClient Client, LoginRsp Profile) : IAsyncDisposa
 {
     public string Id => Profile.PlayerId;
 
-    /// <summary>Asks for a table; <paramref name="rebuy"/> buys in again by itself when the stack is lost.</summary>
-    public void Join(string littleBlinds = "25", string seats = "9", string fast = "0", string deskId = "", bool rebuy = false) =>
+    /// <summary>Asks for a table; <paramref name="rebuy"/> buys in again by itself when the stack is lost, <paramref name="buyInMax"/> is the max buy-in flag.</summary>
+    public void Join(string littleBlinds = "25", string seats = "9", string fast = "0", string deskId = "", bool rebuy = false, bool buyInMax = false) =>
         Client.Send(ContactCode.joinRoom, new JoinReq
         {
             PlayerId = Id,
-            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = rebuy ? "1" : "0", IsBuyInMax = "0" },
+            PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = rebuy ? "1" : "0", IsBuyInMax = buyInMax ? "1" : "0" },
         });
 
     public void Sit(int seat, long amount) =>

@@ -22,6 +22,10 @@ public static class TableTexts
 
     /// <summary>Coin totals shown in full: group separators, no decimals.</summary>
     public static string Grouped(long coins) => "$" + coins.ToString("n0", CultureInfo.CurrentCulture);
+
+    /// <summary>The table's stakes on the felt: "Blinds $500/$1,000", with "FAST" at a fast table.</summary>
+    public static string Stakes(long smallBlind, bool fast) =>
+        "Blinds " + Grouped(smallBlind) + "/" + Grouped(TableMoney.BigBlind(smallBlind)) + (fast ? "  ·  FAST" : "");
 }
 
 /// <summary>Which chip picture a seat's bet marker shows.</summary>

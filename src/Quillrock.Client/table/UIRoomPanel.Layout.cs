@@ -57,6 +57,8 @@ public partial class UIRoomPanel
     public readonly Text txtSeatBuyInMin, txtSeatBuyInMax;
     /// <summary>The player's coin total on the table screen.</summary>
     public readonly Text txtTotalCoins;
+    /// <summary>The table's blinds (and FAST) on the felt.</summary>
+    public readonly Text txtStakes;
     /// <summary>Confirms the buy-in (or opens the shop when the coins fall short).</summary>
     public readonly Button btnBuyIn;
     /// <summary>Caption of the confirm button.</summary>
@@ -89,6 +91,8 @@ public partial class UIRoomPanel
                 {
                     new Image { Name = "imgFelt", Position = new(0, 40), Size = new(960, 462), Sprite = KitArt.Get(KitArt.Felt), BlocksInput = false,
                         Color = KitArt.Get(KitArt.Felt) == null ? Color.FromBytes(18, 96, 58) : Color.White },
+                    // Under the felt's name, above the bottom seat: every seat reads the stakes.
+                    (txtStakes = Kit.Label(nameof(txtStakes), "", new(0, -88), new(420, 30), 20, Kit.Gold, bold: true, wrap: false)),
                     // The board and the controls first, the seats over them: a pot flying to a stack stays on top.
                     (transGames = new Node { Name = nameof(transGames) }),
                     (transPlayers = new Node { Name = nameof(transPlayers), Children = { new RoomPlayer { Name = "RoomPlayer0" } } }),

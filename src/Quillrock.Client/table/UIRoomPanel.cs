@@ -89,10 +89,12 @@ public partial class UIRoomPanel : Node
         SoundManager.instance?.PlayBg("战斗界面背景");
     }
 
-    /// <summary>Refreshes the badge and the controller; closes the menu.</summary>
+    /// <summary>Refreshes the badge, the stakes and the controller; closes the menu.</summary>
     public void UpdateRoomUI()
     {
         playerInfo.UpdatePlayerInfo();
+        if (RoomManager.instance is { } room)
+            txtStakes.Content = TableTexts.Stakes(TableMoney.ParseCoins(room.roomSettingTable.LittleBlinds), room.roomFastMode == 1);
         OnUpdateTotalCoins(GameData.instance?.TotalCoins ?? 0);
         RoomManager.instance?.curMachine?.UpdateRoomUI();
         menuPanel.SetActive(false);
@@ -340,9 +342,11 @@ public partial class UIRoomPanel : Node
         seatSettingBar.Value = 1f;
         seatSettingBar.Value = 0f;
         playerIcon.Sprite = LobbyManager.instance?.playerInfo?.imgPlayerIcon?.Sprite ?? GameData.instance?.sprPlayerDefaultIcon ?? KitArt.Get(KitArt.DefaultAvatar);
-        txtCoin.Content = TableTexts.Grouped(GameData.instance?.TotalCoins ?? 0);
+        var coins = GameData.instance?.TotalCoins ?? 0;
+        txtCoin.Content = TableTexts.Grouped(coins);
         var max = CurGameData.instance!.GetBuyInMax();
-        seatSettingBar.Value = max > 0 ? (float)lastBuyInCoins / max : 0f;
+        // The last buy-in again, but never more than the coins the player has.
+        seatSettingBar.Value = max > 0 ? (float)Math.Min(lastBuyInCoins, coins) / max : 0f;
     }
 
     /// <summary>The buy-in slider moved: whole thousands within the table's limits.</summary>

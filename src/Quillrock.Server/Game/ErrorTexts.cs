@@ -59,4 +59,7 @@ public static class ErrorTexts
     public const string PurchaseNotVerified = "That purchase could not be verified.";
     public const string PurchaseUnknownProduct = "That product is not sold here.";
     public const string CoinsAtLimit = "Your coins cannot grow any further.";
+
+    /// <summary>The notice of an automatic re-buy, once it is booked.</summary>
+    public static string ReBought(long amount) => "Re-bought $" + amount.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -149,14 +149,14 @@ public sealed partial class CashTable
         var coins = m.Account.Coins;
         if (m.Recharge && coins >= min)
         {
-            var wanted = m.BuyInMax ? max : Math.Clamp(seat.LastBuyIn, min, max);
-            var amount = Math.Min(wanted, coins);
+            // A re-buy risks what the player chose to risk at his last buy-in, never more (nor more than his coins).
+            var amount = Math.Min(Math.Clamp(seat.LastBuyIn, min, max), coins);
             if (services.Storage.CanWrite && services.Wallet.TryBuyIn(m.Account, DeskId, amount, amount, "re-buy", out var committed))
             {
                 audience.HoldUntil(committed);
                 seat.Stack = amount;
-                seat.LastBuyIn = amount;
                 SendProfile(m);
+                Error(m.Session, ErrorTexts.ReBought(amount));
                 return;
             }
         }

@@ -40,6 +40,20 @@ public class TableScreenTests
         Assert.False(t.Panel.seatSettingPanel.Active);
     }
 
+    [Theory]
+    [InlineData(3_945, 10_000, 3_000)]   // the default never offers more than the coins
+    [InlineData(50_000, 10_000, 10_000)]
+    [InlineData(50_000, 2_000, 2_000)]
+    public void The_buy_in_opens_at_the_last_buy_in_capped_by_the_coins(long coins, long last, long offered)
+    {
+        using var t = new TableFixture(coins: coins);
+        t.Join(5, "25", ("a", 1, 1000));
+        t.Panel.lastBuyInCoins = last;
+        t.Panel.ShowSeatSettingPanel(true);
+        Assert.Equal(offered, t.Panel.BuyInCoins);
+        Assert.Equal("BUY INTO GAME", t.Panel.txtBuyIn.Content);
+    }
+
     [Fact]
     public void Too_few_coins_turn_the_confirm_button_into_buy_chips()
     {
