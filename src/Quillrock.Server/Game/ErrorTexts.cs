@@ -60,6 +60,8 @@ public static class ErrorTexts
     public const string PurchaseUnknownProduct = "That product is not sold here.";
     public const string CoinsAtLimit = "Your coins cannot grow any further.";
 
+    public const string StoodUpAway = "You were stood up after two missed turns. Press a free seat to sit again.";
+
     /// <summary>The notice of an automatic re-buy, once it is booked.</summary>
     public static string ReBought(long amount) => "Re-bought $" + amount.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -172,7 +172,10 @@ public sealed partial class CashTable
         {
             audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, seat.Stack));
             if (seat.SatOut && !seat.LeavePending)
+            {
                 audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
+                if (seat.Timeouts >= 2) Error(m.Session, ErrorTexts.StoodUpAway); // he did not stand up himself: tell him why
+            }
             SendProfile(m);
         }
         else if (seat.Bot is { } bot)
