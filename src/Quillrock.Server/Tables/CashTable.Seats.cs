@@ -171,12 +171,10 @@ public sealed partial class CashTable
         if (seat.Human is { } m)
         {
             audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, seat.Stack));
-            if (seat.SatOut && !seat.LeavePending)
-            {
-                audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
-                if (seat.Timeouts >= 2) Error(m.Session, ErrorTexts.StoodUpAway); // he did not stand up himself: tell him why
-            }
+            var stoodUp = seat.SatOut && !seat.LeavePending;
+            if (stoodUp) audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
             SendProfile(m);
+            if (stoodUp && seat.Timeouts >= 2) Error(m.Session, ErrorTexts.StoodUpAway); // he did not stand up himself: tell him why
         }
         else if (seat.Bot is { } bot)
         {
