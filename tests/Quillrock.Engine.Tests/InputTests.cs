@@ -91,6 +91,27 @@ public class InputTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_and_elsewhere_goes_to_the_screen()
+    {
+        var host = new HeadlessHost();
+        var list = host.Root.Add(new ScrollView { Size = new(300, 200), Position = new(-300, 0), Content = new GridLayout { Width = 300, CellSize = new(300, 50), Columns = 1 } });
+        for (int i = 0; i < 10; i++) list.Content.Add(new Image());
+        host.Step(2);
+        var heard = new List<float>();
+        host.Input.UnhandledWheel.Add(heard.Add);
+
+        host.Input.PointerMoved(host.WindowPointOf(list));
+        host.Input.Wheel(-1);
+        Assert.Empty(heard);
+        Assert.True(list.Offset.Y > 0);
+
+        host.Input.PointerMoved(host.View.WorldToWindow(new System.Numerics.Vector2(300, 0)));
+        host.Input.Wheel(2);
+        host.Input.Wheel(-1);
+        Assert.Equal([2f, -1f], heard);
+    }
+
+    [Fact]
     public void Tab_moves_the_focus_through_the_fields_in_draw_order()
     {
         var host = new HeadlessHost();

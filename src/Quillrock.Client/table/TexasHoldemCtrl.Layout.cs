@@ -56,6 +56,13 @@ public partial class TexasHoldemCtrl
 
     // Controls sit at the bottom right of the frame; in table units the frame's bottom edge is at y = -340.
     private static readonly Vector2 ActionSize = new(146, 58);
+
+    // The desktop key of an action, small in the button's corner.
+    private static Button WithKeyHint(Button button, string key)
+    {
+        button.Add(Kit.Label("txtKey", key, new(ActionSize.X / 2 - 13, ActionSize.Y / 2 - 12), new(20, 18), 13, Kit.Ink, bold: true, wrap: false)).Alpha = 0.7f;
+        return button;
+    }
     private static readonly Vector2 PreSize = new(148, 46);
 
     private static Button PreButton(string name, string caption, Vector2 position, Action onClick)
@@ -134,9 +141,9 @@ public partial class TexasHoldemCtrl
                 Active = false,
                 Children =
                 {
-                    (btnFold = Kit.Button(nameof(btnFold), "fold", "Red", new(249, -296), ActionSize, 22, onClick: OnBtnFold)),
-                    (btnCall = Kit.Button(nameof(btnCall), "check", "Blue", new(403, -296), ActionSize, 19, onClick: OnBtnCall)),
-                    (btnRaise = Kit.Button(nameof(btnRaise), "raise", "Amber", new(557, -296), ActionSize, 22, onClick: OnBtnRaise)),
+                    (btnFold = WithKeyHint(Kit.Button(nameof(btnFold), "fold", "Red", new(249, -296), ActionSize, 22, onClick: OnBtnFold), "F")),
+                    (btnCall = WithKeyHint(Kit.Button(nameof(btnCall), "check", "Blue", new(403, -296), ActionSize, 19, onClick: OnBtnCall), "C")),
+                    (btnRaise = WithKeyHint(Kit.Button(nameof(btnRaise), "raise", "Amber", new(557, -296), ActionSize, 22, onClick: OnBtnRaise), "R")),
                 },
             }),
             (raisePanel = new Node

@@ -59,6 +59,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         objChampionOverPanel.Position = Vector2.Zero;
         objChampionOverPanel.SetActive(false);
         listPublicPokers = transPublicPokersParent.FindAllInChildren<PokerCard>(includeInactive: true);
+        ListenToDesktopInput();
     }
 
     protected override void OnDestroy()

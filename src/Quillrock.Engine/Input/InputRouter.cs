@@ -46,6 +46,9 @@ public sealed class InputRouter
     /// <summary>Key presses nobody focused consumed (app-wide shortcuts).</summary>
     public Signal<Key> UnhandledKey { get; } = new();
 
+    /// <summary>Wheel notches no widget under the pointer took (screen-wide steppers such as the raise amount).</summary>
+    public Signal<float> UnhandledWheel { get; } = new();
+
     /// <summary>True while a key is held.</summary>
     public bool IsKeyDown(Key key) => (uint)key < 256 && _held[(int)key];
 
@@ -127,6 +130,7 @@ public sealed class InputRouter
     {
         var target = FindUp(HitTest(PointerPosition), static n => n.HandlesScroll);
         if (target != null) EngineHost.Guard(target, notches, static (n, d) => n.Scroll(d));
+        else EngineHost.Guard(UnhandledWheel, notches, static (s, d) => s.Invoke(d));
     }
 
     /// <summary>The window reports a key went down.</summary>

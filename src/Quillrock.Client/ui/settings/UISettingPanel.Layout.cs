@@ -5,7 +5,7 @@ using Quillrock.Engine;
 
 namespace Quillrock.Client.UI;
 
-// The settings panel's design: three switches, the notification switch shown for reference, change of account.
+// The settings panel's design: three switches, the notification switch shown for reference, change of account, the table's keys.
 public partial class UISettingPanel
 {
     /// <summary>Music and sound switches of the lobby.</summary>
@@ -23,11 +23,11 @@ public partial class UISettingPanel
     {
         sprToggleOn = KitArt.Get(KitArt.ToggleOn);
         sprToggleOff = KitArt.Get(KitArt.ToggleOff);
-        Size = new Vector2(560, 490);
+        Size = new Vector2(560, 530);
         Kit.Compose(this,
         [
             Kit.Panel("imgBg", default, Size),
-            Kit.Label("txtTitle", "SETTINGS", new(0, 205), new(400, 50), 34, Kit.Gold, bold: true),
+            Kit.Label("txtTitle", "SETTINGS", new(0, 225), new(400, 50), 34, Kit.Gold, bold: true),
             Kit.Label("txtMusic", "Music", new(-120, 125), new(200, 40), 26, Kit.Ink, align: TextAlign.Left),
             (btnMusic = new Button { Name = nameof(btnMusic), Sprite = sprToggleOn, Position = new(150, 125), Size = new(88, 44), OnClick = { OnBtnMusic } }),
             Kit.Label("txtSound", "Sound", new(-120, 55), new(200, 40), 26, Kit.Ink, align: TextAlign.Left),
@@ -37,7 +37,8 @@ public partial class UISettingPanel
             Kit.Label("txtNotifi", "Notifications", new(-120, -85), new(200, 40), 26, Kit.Muted, align: TextAlign.Left),
             (btnNotifi = new Image { Name = nameof(btnNotifi), Sprite = sprToggleOn, Position = new(150, -85), Size = new(88, 44), Alpha = 0.5f }),
             (btnChangeUser = Kit.Button(nameof(btnChangeUser), "CHANGE ACCOUNT", "Red", new(0, -175), new(300, 64), 24, OnBtnChangeUser)),
-            (btnClose = Kit.CloseButton(nameof(btnClose), new(250, 215), onClick: ClosePanel)),
+            (btnClose = Kit.CloseButton(nameof(btnClose), new(250, 235), onClick: ClosePanel)),
+            Kit.Label("txtKeys", "Keys at the table: " + Table.TexasHoldemCtrl.KeyHelp, new(0, -235), new(520, 40), 15, Kit.Muted),
         ]);
     }
 
