@@ -23,7 +23,11 @@ public sealed class InputMapper
         this.router = router;
         window.TextInput += (_, e) => TextEntered(e.Character);
         window.KeyDown += (_, e) => KeyDown(e.Key);
-        window.KeyUp += (_, e) => router.KeyUp((Key)(int)e.Key);
+        window.KeyUp += (_, e) =>
+        {
+            RouteButtons();
+            router.KeyUp((Key)(int)e.Key);
+        };
         buttonEvents = SdlMouseButtons.Install();
     }
 
@@ -31,11 +35,13 @@ public sealed class InputMapper
     void TextEntered(char c)
     {
         if (char.IsControl(c)) return;
+        RouteButtons();
         router.TextEntered(c);
     }
 
     void KeyDown(XKeys key)
     {
+        RouteButtons();
         // Keep the modifier state exact even when the window missed a key-up (focus changes).
         var keyboard = Keyboard.GetState();
         foreach (var m in Modifiers)
@@ -48,14 +54,7 @@ public sealed class InputMapper
     {
         var mouse = Mouse.GetState();
         if (first) { previous = mouse; first = false; }
-        if (buttonEvents)
-        {
-            while (SdlMouseButtons.TryTake(out var e))
-            {
-                var at = new System.Numerics.Vector2(e.X, e.Y);
-                if (e.Down) router.PointerPressed(at); else router.PointerReleased(at);
-            }
-        }
+        if (buttonEvents) RouteButtons();
         else
         {
             bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = previous.LeftButton == ButtonState.Pressed;
@@ -67,5 +66,17 @@ public sealed class InputMapper
         int wheel = mouse.ScrollWheelValue - previous.ScrollWheelValue;
         if (wheel != 0) router.Wheel(wheel / 120f);
         previous = mouse;
+    }
+
+    // Keys and text come as window events while SDL hands out its queue, before the frame polls the mouse; the
+    // presses SDL queued before them go first, so a click that focuses a field gets the letters typed after it.
+    void RouteButtons()
+    {
+        if (!buttonEvents) return;
+        while (SdlMouseButtons.TryTake(out var e))
+        {
+            var at = new System.Numerics.Vector2(e.X, e.Y);
+            if (e.Down) router.PointerPressed(at); else router.PointerReleased(at);
+        }
     }
 }
