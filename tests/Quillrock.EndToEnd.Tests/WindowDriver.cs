@@ -38,10 +38,23 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
         display.Run("xdotool", $"mousemove --sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)} click 1");
     }
 
-    /// <summary>Waits until the widget at <paramref name="suffix"/> takes clicks, and clicks it.</summary>
+    /// <summary>
+    /// Waits until the widget at <paramref name="suffix"/> takes clicks and stands still, and clicks it: a panel that
+    /// opens by growing or sliding moves its buttons for a moment, and a click aimed at where one was goes elsewhere.
+    /// </summary>
     public void Click(string suffix, string what)
     {
-        using var dump = Expect(d => Shown(d, suffix, interactable: true) != null, what);
+        string? lastRect = null;
+        long lastFrame = -1;
+        using var dump = Expect(d =>
+        {
+            var frame = d.GetProperty("frame").GetInt64();
+            if (frame == lastFrame) return false; // the same picture read again says nothing about movement
+            var rect = Shown(d, suffix, interactable: true)?.GetProperty("rect").GetRawText();
+            var still = rect != null && rect == lastRect;
+            (lastRect, lastFrame) = (rect, frame);
+            return still;
+        }, what);
         Click(Shown(dump.RootElement, suffix, interactable: true)!.Value);
     }
 

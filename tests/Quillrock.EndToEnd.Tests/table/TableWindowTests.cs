@@ -72,10 +72,8 @@ public sealed class TableWindowTests : IDisposable
         }
 
         // Leave through the menu: the lobby comes back.
-        using (var menu = window.Expect(d => Shown(d, "UIRoomPanel/btnMenu", interactable: true) != null, "the table menu button"))
-            window.Click(Shown(menu.RootElement, "UIRoomPanel/btnMenu")!.Value);
-        using (var leave = window.Expect(d => Shown(d, "menuPanel/btnLeaveRoom", interactable: true) != null, "the leave button"))
-            window.Click(Shown(leave.RootElement, "menuPanel/btnLeaveRoom")!.Value);
+        window.Click("UIRoomPanel/btnMenu", "the table menu button");
+        window.Click("menuPanel/btnLeaveRoom", "the leave button");
         window.Expect(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "UIRoomPanel/btnMenu") == null, "the lobby after leaving").Dispose();
     }
 }
