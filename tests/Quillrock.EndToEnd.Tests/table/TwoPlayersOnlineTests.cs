@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Quillrock.Desktop;
 using Quillrock.Desktop.Tests;
+using Quillrock.Server.Game;
 
 namespace Quillrock.EndToEnd.Tests.Table;
 
@@ -79,13 +80,26 @@ public sealed class TwoPlayersOnlineTests : IDisposable
             Click(display, Shown(login.RootElement, "LoginPanel/btnLoginVisitor")!.Value);
         using (var lobby = Expect(app, d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby"))
             Click(display, Shown(lobby.RootElement, "LobbyManager/rowPlay/btnTexasHoldem")!.Value);
-        using (var table = Expect(app, d => Shown(d, "/objIdle/btnSeat", interactable: true) != null, "a free seat"))
-            Click(display, Shown(table.RootElement, "/objIdle/btnSeat", interactable: true)!.Value);
-        using (var dialog = Expect(app, d => Shown(d, "seatSettingPanel/btnBuyIn", interactable: true) != null, "the buy-in dialog"))
-            Click(display, Shown(dialog.RootElement, "seatSettingPanel/btnBuyIn")!.Value);
-        using var seated = Expect(app, d => SeatedName(d) != null, "my seat");
-        return SeatedName(seated.RootElement)!;
+        for (var attempt = 1; ; attempt++)
+        {
+            using (var table = Expect(app, d => Shown(d, "/objIdle/btnSeat", interactable: true) != null, "a free seat"))
+                Click(display, Shown(table.RootElement, "/objIdle/btnSeat", interactable: true)!.Value);
+            using (var dialog = Expect(app, d => Shown(d, "seatSettingPanel/btnBuyIn", interactable: true) != null, "the buy-in dialog"))
+                Click(display, Shown(dialog.RootElement, "seatSettingPanel/btnBuyIn")!.Value);
+            using var answer = Expect(app, d => SeatedName(d) != null || Notice(d) != null, "my seat");
+            if (SeatedName(answer.RootElement) is { } name) return name;
+            // The server's bots fill free seats between hands, so one may take the seat while the buy-in dialog is
+            // open: the player reads why, closes the notice and picks another free seat.
+            Assert.Equal(ErrorTexts.SeatTaken, Notice(answer.RootElement));
+            Assert.True(attempt < 5, "every seat picked was taken before the buy-in arrived");
+            using (var notice = Expect(app, d => Shown(d, "tipPanel/btnCommonButton", interactable: true) != null, "the notice's OK"))
+                Click(display, Shown(notice.RootElement, "tipPanel/btnCommonButton")!.Value);
+            Expect(app, d => Notice(d) == null, "the notice closing").Dispose();
+        }
     }
+
+    /// <summary>The text of the notice box while it is shown, or null.</summary>
+    private static string? Notice(JsonElement dump) => Text(dump, "TipPanel/tipPanel/txtNormalTip");
 
     [Fact]
     public void Two_desktop_clients_play_each_other_through_a_standalone_server()
