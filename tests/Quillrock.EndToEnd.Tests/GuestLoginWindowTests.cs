@@ -43,7 +43,7 @@ public sealed class GuestLoginWindowTests : IDisposable
         using var lobby = app.WaitForDump(d => LobbyWithCoins(d, "50,000"), Patience);
         Assert.True(lobby != null, "the lobby with 50,000 coins never appeared: " + app.Output);
         // The login screen's mask may still be going away in the frame the coins first show.
-        using var offered = app.WaitForDump(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true), TimeSpan.FromSeconds(10));
+        using var offered = app.WaitForDump(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true), Patience);
         Assert.True(offered != null, "quick seat is not offered");
 
         var shot = TakeScreenshot(display, app);
