@@ -166,6 +166,8 @@ public sealed class HandRecorder : Node
         var index = 0;
         foreach (var e in info.BetInfo_)
         {
+            // Seated players sitting this hand out are listed too; they were dealt nothing.
+            if (e.PlayerStatus == "0") continue;
             index++;
             var bet = Amount(e.BetAmount);
             var stack = Amount(e.Goldcoin);

@@ -10,7 +10,7 @@ namespace Quillrock.Client.Tests.History;
 /// A three-handed hand told through the client's routing as the table sends it: "me" (seat 2, the button,
 /// 1000) raises, "a" (seat 3, small blind) folds, "b" (seat 5, big blind, 1500) calls; on the flop b check-raises
 /// all in, me calls all in for less, 500 of b's raise comes back, the board runs out and me wins 2025.
-/// The deck is the one a real seed makes, so the reveal checks.
+/// "c" (seat 4) sits the hand out. The deck is the one a real seed makes, so the reveal checks.
 /// </summary>
 internal sealed class HandScript(Session.ClientWorld world)
 {
@@ -22,7 +22,7 @@ internal sealed class HandScript(Session.ClientWorld world)
     public static readonly string[] BCards = [Deck[1], Deck[4]];
     public static readonly string[] Board = Deck[6..11];
 
-    public void Room() => Respond(ContactCode.roomInfo, Table.TableFixture.Info(5, "25", "0", ("me", 2, 1000), ("a", 3, 1000), ("b", 5, 1500)));
+    public void Room() => Respond(ContactCode.roomInfo, Table.TableFixture.Info(5, "25", "0", ("me", 2, 1000), ("a", 3, 1000), ("b", 5, 1500), ("c", 4, 3000)));
 
     public void Seal(string commitment = "") =>
         Respond(ContactCode.DeckSeal, new DeckSeal { DeskId = "7", HandNo = "1", Commitment = commitment.Length > 0 ? commitment : Seed.Commitment });
@@ -91,6 +91,8 @@ internal sealed class HandScript(Session.ClientWorld world)
             if (id == "me") entry.PlayerPoker.Add(MyCards);
             info.BetInfo_.Add(entry);
         }
+        // A player seated at the table but not dealt in is listed after the hand's players.
+        info.BetInfo_.Add(new BetInfo.Types.PlayerBetInfo { PlayerId = "c", BetAmount = "0", Goldcoin = "3000", PlayerStatus = "0" });
         return info;
     }
 

@@ -56,9 +56,9 @@ public sealed class HistoryAgainstServerTests
                 Assert.All(hand.Seats.Where(s => s.PlayerId != hand.OwnId && !s.Shown), s => Assert.Empty(s.HoleCards));
                 Assert.NotEmpty(hand.Actions);
             }
-            // The player's stack runs on from one kept hand to the next.
+            // The player's stack runs on from one kept hand to the next (unless he busted and bought in again).
             for (var i = 1; i < hands.Count; i++)
-                if (hands[i].DeskId == hands[i - 1].DeskId && long.Parse(hands[i].HandNo) == long.Parse(hands[i - 1].HandNo) + 1)
+                if (hands[i].DeskId == hands[i - 1].DeskId && long.Parse(hands[i].HandNo) == long.Parse(hands[i - 1].HandNo) + 1 && hands[i - 1].Own!.EndStack > 0)
                     Assert.Equal(hands[i - 1].Own!.EndStack, hands[i].Own!.StartStack);
 
             var file = Assert.Single(HandExporter.Export(recorder.store.Hands, HandExporter.DefaultFolder));
