@@ -18,10 +18,13 @@ public sealed class HandRecorder : Node
     /// <summary>The kept hands.</summary>
     public readonly HandStore store;
 
-    /// <summary>The latest hand whose seal was told, watched or played; what "Last hand" checks.</summary>
+    /// <summary>The latest hand whose seal was told, watched or played.</summary>
     public HandRecord? lastSealed { get; private set; }
 
-    /// <summary>Raised when <see cref="lastSealed"/> changes or its reveal arrives.</summary>
+    /// <summary>The latest hand whose seed was revealed; what "Last hand" checks.</summary>
+    public HandRecord? lastRevealed { get; private set; }
+
+    /// <summary>Raised when a seal or a reveal arrives.</summary>
     public readonly Signal sealChanged = new();
 
     /// <summary>Raised after a hand is stored or its reveal is added.</summary>
@@ -135,7 +138,7 @@ public sealed class HandRecorder : Node
             if (hand == null || hand.HandNo != reveal.HandNo || hand.DeskId != reveal.DeskId) continue;
             hand.Seed = reveal.Seed;
             hand.Deck = [.. reveal.Deck];
-            lastSealed = hand;
+            lastRevealed = hand;
             sealChanged.Invoke();
             if (hand.Finished && hand.Own != null) Keep(hand);
             return;

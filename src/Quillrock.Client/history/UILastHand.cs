@@ -4,7 +4,7 @@ using Quillrock.Engine;
 namespace Quillrock.Client.History;
 
 /// <summary>
-/// The table menu's check of the latest hand: the commitment told before the deal, the seed told after it,
+/// The table menu's check of the last hand revealed: the commitment told before the deal, the seed told after it,
 /// and the client's own verdict on them (<see cref="DeckCheck"/>), updated when the reveal arrives while open.
 /// </summary>
 public partial class UILastHand : Node
@@ -40,7 +40,8 @@ public partial class UILastHand : Node
 
     void Draw()
     {
-        var hand = HandRecorder.instance?.lastSealed;
+        // The hand played last once its seed is out; before any reveal, the running hand's commitment.
+        var hand = HandRecorder.instance is { } recorder ? recorder.lastRevealed ?? recorder.lastSealed : null;
         if (hand == null)
         {
             verdict = SealVerdict.Waiting;

@@ -90,7 +90,8 @@ public class HandRecorderTests
         script.Reveal();
 
         Assert.Empty(recorder.store.Hands);
-        Assert.Equal(SealVerdict.Verified, DeckCheck.Verify(recorder.lastSealed!));
+        Assert.Same(recorder.lastSealed, recorder.lastRevealed);
+        Assert.Equal(SealVerdict.Verified, DeckCheck.Verify(recorder.lastRevealed!));
     }
 
     [Fact]

@@ -130,4 +130,20 @@ public class ReplayAndCheckTests
         Assert.Equal(mark, last.txtMark.Content);
         Assert.Equal(commitment, last.txtCommitment.Content);
     }
+
+    [Fact]
+    public void The_last_hand_stays_on_the_revealed_hand_while_the_next_is_dealt()
+    {
+        var (world, _, script, _, last) = Table();
+        using var _w = world;
+        PlayHand(script);
+        script.Reveal();
+        last.ShowPanel(true);
+        Assert.Equal("Verified", last.txtMark.Content);
+
+        world.network.OnResponse((byte)Protocol.ContactCode.DeckSeal,
+            Google.Protobuf.MessageExtensions.ToByteArray(new TexasHoldem.DeckSeal { DeskId = "7", HandNo = "2", Commitment = new string('0', 64) }));
+
+        Assert.Equal(("Verified", "Table 7, hand #1", HandScript.Seed.Hex), (last.txtMark.Content, last.txtHand.Content, last.txtSeed.Content));
+    }
 }
