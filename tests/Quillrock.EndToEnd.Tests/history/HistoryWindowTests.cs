@@ -1,0 +1,96 @@
+using Quillrock.Desktop.Tests;
+using static Quillrock.EndToEnd.Tests.WindowDriver;
+
+namespace Quillrock.EndToEnd.Tests.History;
+
+/// <summary>
+/// The hand history and the last hand's deck check in the real window under Xvfb: a guest plays a hand against
+/// bots with the real buttons, opens the hand history from the table menu (the list, a replay stepped to the
+/// middle of the hand), then the last hand's check, which the client itself marks "Verified".
+/// </summary>
+public sealed class HistoryWindowTests : IDisposable
+{
+    private const string Table = "UIRoomPanel/transTable/";
+    private readonly string work = Directory.CreateTempSubdirectory("quillrock-history-e2e-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+    }
+
+    private static bool FreeSeat(string path) => path.Contains(Table, StringComparison.Ordinal) && path.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal);
+
+    [Fact]
+    public void A_played_hand_is_listed_replayed_and_its_deck_verified()
+    {
+        if (!XvfbDisplay.Available || XvfbDisplay.Which("xdotool") == null) Assert.Skip("Xvfb or xdotool is not installed (.ci/run installs them)");
+        using var display = XvfbDisplay.Start();
+        using var app = new DesktopProcess(display, work);
+        var window = new WindowDriver(display, app, work);
+
+        window.Click("LoginPanel/btnLoginVisitor", "the login screen");
+        using (window.Expect(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby")) { }
+        Assert.Equal("HAND\nHISTORY", TextOfNow(window, "LobbyManager/rowRewards/btnHandHistory/txt"));
+        window.Click("LobbyManager/rowPlay/btnTexasHoldem", "quick seat");
+        using (var table = window.Expect(d => Find(d, FreeSeat, interactable: true) != null, "a free seat"))
+            window.Click(Find(table.RootElement, FreeSeat, interactable: true)!.Value);
+        window.Click("seatSettingPanel/btnBuyIn", "the buy-in dialog");
+
+        // Call at every turn; once a hand the player acted in has been paid, its reveal follows at once.
+        var acted = 0;
+        var end = DateTime.UtcNow + TimeSpan.FromMinutes(4);
+        while (true)
+        {
+            Assert.True(DateTime.UtcNow < end, $"no hand of mine was paid out (acted {acted} times): {Tail(app.Output)}");
+            using var dump = window.Expect(_ => true, "the inspection file");
+            var root = dump.RootElement;
+            if (acted > 0 && Shown(root, "objAnimWin") != null) break;
+            if (Shown(root, "objCtrl/btnCall", interactable: true) is { } call)
+            {
+                window.Click(call);
+                acted++;
+                Thread.Sleep(600);
+            }
+            Thread.Sleep(150);
+        }
+        Thread.Sleep(1500);
+
+        OpenFromMenu(window, "menuPanel/btnHandHistory");
+        using (window.Expect(d => Shown(d, "UIHandHistory/listHands/content/hand0") != null && Shown(d, "UIHandHistory/ReplayTable/board0") == null, "the hand history with my hand")) { }
+        Thread.Sleep(600); // the panel's opening animation
+        window.Screenshot("history-panel.png");
+        for (var i = 0; i < 10; i++)
+        {
+            window.Click("UIHandHistory/btnNext", "the next step");
+            Thread.Sleep(250);
+        }
+        using (var mid = window.Expect(d => TextOf(d, "UIHandHistory/txtStep") is { } step && step.StartsWith("11 / ", StringComparison.Ordinal), "the eleventh step"))
+            Assert.NotEqual("", TextOf(mid.RootElement, "UIHandHistory/txtCaption"));
+        window.Screenshot("history-replay.png");
+        window.Click("UIHandHistory/btnClose", "the history's close button");
+
+        OpenFromMenu(window, "menuPanel/btnLastHand");
+        using (var last = window.Expect(d => TextOf(d, "UILastHand/txtMark") is "Verified" or "MISMATCH", "the last hand's verdict"))
+        {
+            Assert.Equal("Verified", TextOf(last.RootElement, "UILastHand/txtMark"));
+            Assert.Matches("^[0-9a-f]{64}$", TextOf(last.RootElement, "UILastHand/txtCommitment"));
+            Assert.Matches("^[0-9a-f]{64}$", TextOf(last.RootElement, "UILastHand/txtSeed"));
+        }
+        Thread.Sleep(600);
+        window.Screenshot("last-hand-verified.png");
+    }
+
+    private static string? TextOfNow(WindowDriver window, string suffix)
+    {
+        using var dump = window.Expect(d => Shown(d, suffix) != null, suffix);
+        return TextOf(dump.RootElement, suffix);
+    }
+
+    // A new hand closes the table menu; open it again until the button is pressed.
+    private static void OpenFromMenu(WindowDriver window, string button)
+    {
+        window.Click("UIRoomPanel/btnMenu", "the table menu button");
+        Thread.Sleep(400);
+        window.Click(button, button);
+    }
+}
