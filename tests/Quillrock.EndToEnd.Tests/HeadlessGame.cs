@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Engine;
+using Quillrock.Server.Hosting;
 
 namespace Quillrock.EndToEnd.Tests;
 
@@ -52,5 +53,21 @@ public static class HeadlessGame
         if (LoginPanel.loginState == 0) LoginPanel.instance!.OnBtnLoginVisitor();
         Until(host, () => LoginPanel.loginState == 2 && LobbyManager.instance is { ActiveInHierarchy: true }, "the lobby after login", patience, context);
         return host;
+    }
+
+    /// <summary>
+    /// A server with bots and quick pacing on free loopback ports with its data in <paramref name="dir"/>, the content
+    /// packages written there, and the client's data folder under it with preferences in memory.
+    /// </summary>
+    public static async Task<GameServer> StartPracticeServer(string dir)
+    {
+        WriteContentPackages(dir);
+        Application.PersistentDataPath = Path.Combine(dir, "client");
+        var server = await GameServer.StartAsync(new ServerOptions
+        {
+            DataDir = dir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = true, Pacing = TablePacing.Quick,
+        }, _ => { }, TestContext.Current.CancellationToken);
+        Preferences.Store = new MemoryPreferenceStore();
+        return server;
     }
 }

@@ -25,6 +25,8 @@ public partial class UIHandHistory : Node
     {
         instance = this;
         SetActive(false);
+        // A hand that ends while the list is open joins it; the replay shown stays.
+        if (HandRecorder.instance is { } recorder) Subscribe(recorder.handsChanged, () => { if (Active) Refresh(); });
     }
 
     protected override void OnDestroy()

@@ -38,11 +38,7 @@ public class HandHistoryTextTests
     {
         var (world, recorder, script) = HandScript.Open();
         using var _ = world;
-        script.Room();
-        script.Seal();
-        script.Start();
-        script.PlayToFlop();
-        script.PlayToEnd();
+        script.PlayWholeHand();
         var hand = recorder.store.Hands[0];
         var folder = Path.Combine(Quillrock.Engine.Application.PersistentDataPath, "export");
 

@@ -9,11 +9,7 @@ public class HandRecorderTests
     {
         var (world, recorder, script) = HandScript.Open();
         using var _ = world;
-        script.Room();
-        script.Seal();
-        script.Start();
-        script.PlayToFlop();
-        script.PlayToEnd();
+        script.PlayWholeHand();
         script.Reveal();
 
         var hand = Assert.Single(recorder.store.Hands);
@@ -82,11 +78,7 @@ public class HandRecorderTests
         var (world, recorder, script) = HandScript.Open();
         using var _ = world;
         world.data.PlayerId = "watcher";
-        script.Room();
-        script.Seal();
-        script.Start();
-        script.PlayToFlop();
-        script.PlayToEnd();
+        script.PlayWholeHand();
         script.Reveal();
 
         Assert.Empty(recorder.store.Hands);

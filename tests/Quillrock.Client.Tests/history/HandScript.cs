@@ -36,6 +36,16 @@ internal sealed class HandScript(Session.ClientWorld world)
         Respond(ContactCode.DeckReveal, reveal);
     }
 
+    /// <summary>The table described, the seal, and the whole hand to its result (no reveal yet).</summary>
+    public void PlayWholeHand()
+    {
+        Room();
+        Seal();
+        Start();
+        PlayToFlop();
+        PlayToEnd();
+    }
+
     /// <summary>The deal and the betting up to the flop's end (before the turn).</summary>
     public void PlayToFlop(bool meFolds = false)
     {

@@ -17,11 +17,7 @@ public class ReplayAndCheckTests
 
     static void PlayHand(HandScript script)
     {
-        script.Room();
-        script.Seal();
-        script.Start();
-        script.PlayToFlop();
-        script.PlayToEnd();
+        script.PlayWholeHand();
     }
 
     [Fact]
@@ -29,7 +25,7 @@ public class ReplayAndCheckTests
     {
         var (world, _, script, panel, _) = Table();
         using var _w = world;
-        PlayHand(script);
+        script.PlayWholeHand();
         panel.ShowPanel(true);
         world.host.Step();
         var me = panel.replayTable.seats[0];
@@ -70,7 +66,7 @@ public class ReplayAndCheckTests
     {
         var (world, _, script, panel, _) = Table();
         using var _w = world;
-        PlayHand(script);
+        script.PlayWholeHand();
         panel.ShowPanel(true);
         world.host.Step();
 
@@ -136,7 +132,7 @@ public class ReplayAndCheckTests
     {
         var (world, _, script, _, last) = Table();
         using var _w = world;
-        PlayHand(script);
+        script.PlayWholeHand();
         script.Reveal();
         last.ShowPanel(true);
         Assert.Equal("Verified", last.txtMark.Content);

@@ -3,8 +3,6 @@ using Quillrock.Client.History;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.Table;
-using Quillrock.Engine;
-using Quillrock.Server.Hosting;
 
 namespace Quillrock.EndToEnd.Tests.History;
 
@@ -17,13 +15,7 @@ public sealed class HistoryAgainstServerTests
     public async Task Hands_played_against_bots_are_kept_whole_and_every_revealed_deck_verifies()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qr-history-e2e-" + Guid.NewGuid().ToString("N"));
-        HeadlessGame.WriteContentPackages(dir);
-        Application.PersistentDataPath = Path.Combine(dir, "client");
-        await using var server = await GameServer.StartAsync(new ServerOptions
-        {
-            DataDir = dir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = true, Pacing = TablePacing.Quick,
-        }, _ => { }, TestContext.Current.CancellationToken);
-        Preferences.Store = new MemoryPreferenceStore();
+        await using var server = await HeadlessGame.StartPracticeServer(dir);
         try
         {
             var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
