@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Quillrock.Protocol;
 using TexasHoldem;
@@ -8,9 +9,10 @@ namespace Quillrock.Server.Tests;
 public sealed class BlindOrbitTests
 {
     /// <summary>
-    /// Each step sits ("+3") or stands ("-4") players between hands, then plays one hand in which everyone folds to
-    /// the big blind, and gives the button, small and big blind seats that hand showed ("-" for a dead button or
-    /// small blind, which names nobody), then after ":" the seats dealt in.
+    /// Each step sits ("+3", or "+3p" posting a big blind at once) or stands ("-4") players between hands, then plays
+    /// one hand in which everyone folds to the big blind, and gives the button, small and big blind seats that hand
+    /// showed ("-" for a dead button or small blind, which names nobody) and any big blind posted besides ("+3"),
+    /// then after ":" the seats dealt in.
     /// </summary>
     public static TheoryData<string, string[]> Orbits => new()
     {
@@ -23,6 +25,14 @@ public sealed class BlindOrbitTests
             ["+2 +4 = 2 2 4 : 2 4", "+3 = 4 4 2 : 2 4", "= 4 2 3 : 2 3 4", "= 2 3 4 : 2 3 4"] },
         { "two newcomers in one pause: the one the big blind reaches first plays first",
             ["+1 +2 = 1 1 2 : 1 2", "+5 +3 = 1 2 3 : 1 2 3", "= 2 3 5 : 1 2 3 5", "= 3 5 1 : 1 2 3 5"] },
+        { "a newcomer who posts plays the next hand with a big blind of his own",
+            ["+1 +2 = 1 1 2 : 1 2", "+4 = 1 2 4 : 1 2 4", "= 2 4 1 : 1 2 4", "+3p = 4 1 2 +3 : 1 2 3 4", "= 1 2 3 : 1 2 3 4"] },
+        { "the same newcomer waiting instead sits out until the big blind reaches him",
+            ["+1 +2 = 1 1 2 : 1 2", "+4 = 1 2 4 : 1 2 4", "= 2 4 1 : 1 2 4", "+3 = 4 1 2 : 1 2 4", "= 1 2 3 : 1 2 3 4"] },
+        { "posting where the big blind comes anyway posts only the big blind",
+            ["+1 +2 = 1 1 2 : 1 2", "+3 = 1 2 3 : 1 2 3", "+4p = 2 3 4 : 1 2 3 4"] },
+        { "posting between the button and the small blind still waits for the big blind",
+            ["+2 +4 = 2 2 4 : 2 4", "+3p = 4 4 2 : 2 4", "= 4 2 3 : 2 3 4"] },
     };
 
     /// <summary>
@@ -36,15 +46,9 @@ public sealed class BlindOrbitTests
     public async Task The_big_blind_moves_one_seat_as_players_come_and_go(string name, string[] steps)
     {
         var clock = new FakeTimeProvider();
-        // Nobody times out however slow the machine, and the pause after a hand lasts until the test ends it, so the
-        // players sit and stand before the next hand, never while the clock runs on through a hand.
-        await using var server = await TestServer.StartAsync(tweak: o => o with
-        {
-            Clock = clock, Pacing = o.Pacing with { TurnNormal = TimeSpan.FromHours(1), FoldWinPause = BetweenHands },
-        });
+        await using var server = await StartAsync(clock);
         await using var watcher = await server.LoginAsync($"0orbit{name.Length}ww");
-        watcher.Join(seats: "5");
-        var deskId = (await watcher.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser)).PlayerDesk.DeskId;
+        var deskId = await WatchAsync(watcher);
         var players = new List<Player>();
         var seatOf = new Dictionary<string, int>();
         try
@@ -54,15 +58,11 @@ public sealed class BlindOrbitTests
                 var (ops, expected) = (step.Split('=')[0].Trim(), step.Split('=')[1].Trim());
                 foreach (var op in ops.Split(' ', StringSplitOptions.RemoveEmptyEntries))
                 {
-                    var seat = int.Parse(op[1..], System.Globalization.CultureInfo.InvariantCulture);
+                    var seat = int.Parse(op[1..].TrimEnd('p'), CultureInfo.InvariantCulture);
                     if (op[0] == '+')
                     {
-                        var p = await server.LoginAsync($"0orbit{name.Length}s{seat}n{players.Count}w");
+                        var p = await SitAsync(server, deskId, $"0orbit{name.Length}s{seat}n{players.Count}w", seat, postBlind: op[^1] == 'p');
                         players.Add(p);
-                        p.Join(deskId: deskId);
-                        await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-                        p.Sit(seat, 5_000);
-                        Assert.Equal("1", (await p.Client.ExpectAsync(ContactCode.playerAction, DeskActionReq.Parser)).Status);
                         seatOf[p.Id] = seat;
                     }
                     else
@@ -73,7 +73,7 @@ public sealed class BlindOrbitTests
                         seatOf.Remove(p.Id);
                     }
                 }
-                var shown = await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : $"nothing ({t.Exception?.InnerException?.Message})");
+                var shown = await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Blinds : $"nothing ({t.Exception?.InnerException?.Message})");
                 Assert.True(shown == expected, $"{name}: \"{step}\" showed \"{shown}\"");
             }
         }
@@ -83,10 +83,81 @@ public sealed class BlindOrbitTests
         }
     }
 
-    /// <summary>Runs the table clock until a hand starts, notes its blinds, and folds every player asked to act until the hand is over.</summary>
-    static async Task<string> PlayHandFoldingToTheBigBlind(FakeTimeProvider clock, Player watcher, List<Player> players, Dictionary<string, int> seatOf)
+    /// <summary>
+    /// Seats 1 and 2 play a hand, seat 4 joins them for two more, then a newcomer sits at 3 behind the big blind and everyone folds to the
+    /// big blind (seat 2, seat 1 the small blind): posting, he pays one big blind and it goes to the big blind's pot;
+    /// waiting, he pays nothing. Either way no chip appears or goes missing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "1:-25 2:75 3:-50 4:0")]
+    [InlineData(false, "1:-25 2:25 3:0 4:0")]
+    public async Task A_newcomer_who_posts_pays_one_big_blind_and_the_chips_add_up(bool postBlind, string changes)
+    {
+        var clock = new FakeTimeProvider();
+        await using var server = await StartAsync(clock);
+        await using var watcher = await server.LoginAsync($"0post{postBlind}ww");
+        var deskId = await WatchAsync(watcher);
+        var players = new List<Player>();
+        var seatOf = new Dictionary<string, int>();
+        try
+        {
+            foreach (var seat in new[] { 1, 2, 4 })
+            {
+                players.Add(await SitAsync(server, deskId, $"0post{postBlind}s{seat}w", seat, postBlind: false));
+                seatOf[players[^1].Id] = seat;
+                if (seat > 1) await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf);
+            }
+            var before = (await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf)).Stacks;
+            players.Add(await SitAsync(server, deskId, $"0post{postBlind}s3w", 3, postBlind));
+            seatOf[players[^1].Id] = 3;
+            before[3] = 5_000;
+
+            var after = (await PlayHandFoldingToTheBigBlind(clock, watcher, players, seatOf)).Stacks;
+
+            Assert.Equal(changes, string.Join(' ', after.OrderBy(s => s.Key).Select(s => $"{s.Key}:{s.Value - before[s.Key]}")));
+            var table = server.Server.Runtime.Tables.Find(deskId)!;
+            Assert.Equal(4 * 5_000, after.Values.Sum());
+            Assert.Equal(4 * 5_000, await table.CountChipsAsync());
+        }
+        finally
+        {
+            foreach (var p in players) await p.DisposeAsync();
+        }
+    }
+
+    // Nobody times out however slow the machine, and the pause after a hand lasts until the test ends it, so the
+    // players sit and stand before the next hand, never while the clock runs on through a hand.
+    static Task<TestServer> StartAsync(FakeTimeProvider clock) => TestServer.StartAsync(tweak: o => o with
+    {
+        Clock = clock, Pacing = o.Pacing with { TurnNormal = TimeSpan.FromHours(1), FoldWinPause = BetweenHands },
+    });
+
+    /// <summary>Opens a five-seat table with the watcher at it and gives its id.</summary>
+    static async Task<string> WatchAsync(Player watcher)
+    {
+        watcher.Join(seats: "5");
+        return (await watcher.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser)).PlayerDesk.DeskId;
+    }
+
+    /// <summary>A new player joins the table and sits down for 5,000.</summary>
+    static async Task<Player> SitAsync(TestServer server, string deskId, string code, int seat, bool postBlind)
+    {
+        var p = await server.LoginAsync(code);
+        p.Join(deskId: deskId);
+        await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        p.Sit(seat, 5_000, postBlind);
+        Assert.Equal("1", (await p.Client.ExpectAsync(ContactCode.playerAction, DeskActionReq.Parser)).Status);
+        return p;
+    }
+
+    /// <summary>
+    /// Runs the table clock until a hand starts, notes its blinds, folds every player asked to act until the hand is
+    /// over, and gives the stacks by seat that the room shows afterwards.
+    /// </summary>
+    static async Task<(string Blinds, Dictionary<int, long> Stacks)> PlayHandFoldingToTheBigBlind(FakeTimeProvider clock, Player watcher, List<Player> players, Dictionary<string, int> seatOf)
     {
         string? blinds = null;
+        var over = false;
         foreach (var p in players.Append(watcher)) p.Client.Send(ContactCode.test, new AuthReq());
         clock.Advance(BetweenHands);
         for (var idle = 0; idle < 3_000;)
@@ -96,14 +167,21 @@ public sealed class BlindOrbitTests
             catch (TimeoutException)
             {
                 idle++;
+                // The next hand waits for the pause after this one, so the room after the hand comes first.
                 clock.Advance(TimeSpan.FromMilliseconds(10));
                 continue;
             }
-            if (f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.ranking && blinds is not null) return blinds;
+            if (over && f.Kind == MsgType.response && f.Code == (byte)ContactCode.roomInfo)
+            {
+                var room = RoomInfo.Parser.ParseFrom(f.Body);
+                return (blinds!, room.PlayerInfo.ToDictionary(p => int.Parse(p.SeatNumber, CultureInfo.InvariantCulture), p => long.Parse(p.PlayerBuyamount, CultureInfo.InvariantCulture)));
+            }
+            if (f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.ranking && blinds is not null) over = true;
             if (f.Kind != MsgType.broadcast || f.Code != (byte)BroadcastCode.betInfo) continue;
             var state = BetInfo.Parser.ParseFrom(f.Body);
-            string Seat(string id) => id.Length == 0 ? "-" : seatOf[id].ToString(System.Globalization.CultureInfo.InvariantCulture);
-            blinds ??= $"{Seat(state.DealerId)} {Seat(state.LittleBlindsPlayer)} {Seat(state.BigBlindsPlayer[0])} : "
+            string Seat(string id) => id.Length == 0 ? "-" : seatOf[id].ToString(CultureInfo.InvariantCulture);
+            blinds ??= $"{Seat(state.DealerId)} {Seat(state.LittleBlindsPlayer)} {Seat(state.BigBlindsPlayer[0])}"
+                + string.Concat(state.BigBlindsPlayer.Skip(1).Select(id => " +" + Seat(id))) + " : "
                 + string.Join(' ', state.BetInfo_.Where(e => e.PlayerStatus != "0").Select(e => Seat(e.PlayerId)));
             if (players.FirstOrDefault(p => p.Id == state.NextPlayerId) is { } next)
                 next.Client.Send(ContactCode.bet, new BetReq { PlayerId = next.Id, BetType = "0" });

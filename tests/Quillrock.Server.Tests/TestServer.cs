@@ -110,8 +110,12 @@ public sealed record Player(TestClient Client, LoginRsp Profile) : IAsyncDisposa
             PlayerDesk = new DeskInfo { DeskId = deskId, LittleBlinds = littleBlinds, MaxPlayer = seats, FastMode = fast, IsRecharge = rebuy ? "1" : "0", IsBuyInMax = buyInMax ? "1" : "0" },
         });
 
-    public void Sit(int seat, long amount) =>
-        Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "1", SeatNumber = seat.ToString(), Goldcoin = amount.ToString() });
+    /// <summary>Sits down; <paramref name="postBlind"/> posts a big blind to play the next hand instead of waiting for it.</summary>
+    public void Sit(int seat, long amount, bool postBlind = false) =>
+        Client.Send(ContactCode.playerAction, new DeskActionReq
+        {
+            PlayerId = Id, Status = "1", SeatNumber = seat.ToString(), Goldcoin = amount.ToString(), PostBlind = postBlind ? "1" : "",
+        });
 
     public void Stand() => Client.Send(ContactCode.playerAction, new DeskActionReq { PlayerId = Id, Status = "0" });
 

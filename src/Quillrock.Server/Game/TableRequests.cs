@@ -67,7 +67,7 @@ public sealed class TableRequests(TableDirectory tables, Tournaments.TournamentD
         if (session.Table is not { } table) { session.Refuse(ErrorTexts.NotAtTable); return; }
         switch (action.Status)
         {
-            case "1": table.Sit(session, action.SeatNumber, action.Goldcoin); break;
+            case "1": table.Sit(session, action.SeatNumber, action.Goldcoin, action.PostBlind == "1"); break;
             case "0": table.Stand(session); break;
             case "2":
                 players.MoveTo(session, null);

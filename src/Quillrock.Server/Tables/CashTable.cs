@@ -38,7 +38,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         public int Timeouts;
         /// <summary>The last gift this seat's player got here, shown while he sits.</summary>
         public string Gift = "";
-        /// <summary>New seats wait for the big blind to reach them; once dealt in they play every hand.</summary>
+        /// <summary>New seats wait for the big blind to reach them, or post one at once; once dealt in they play every hand.</summary>
         public SeatStanding Standing = SeatStanding.WaitingForBigBlind;
         /// <summary>A new seat owes a big blind, which it pays when the big blind reaches it (or posts at once).</summary>
         public MissedBlinds Owed = new(Small: false, Big: true);
@@ -164,7 +164,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     });
 
     /// <inheritdoc />
-    public void Sit(PlayerSession session, string seatText, string amountText) => Post(() =>
+    public void Sit(PlayerSession session, string seatText, string amountText, bool postBlind) => Post(() =>
     {
         if (Refuse(session, out var m)) return;
         if (SeatOf(m) is not null) { Error(session, ErrorTexts.AlreadySeated); return; }
@@ -192,7 +192,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
             return;
         }
         audience.HoldUntil(committed);
-        seats[number - 1] = new Seat(number, m, null, amount);
+        seats[number - 1] = new Seat(number, m, null, amount) { Standing = postBlind ? SeatStanding.PostingNow : SeatStanding.WaitingForBigBlind };
         Recount();
         audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "1", SeatNumber = seatText, Goldcoin = amountText });
         SendProfile(m);

@@ -30,8 +30,11 @@ public interface ITable
     /// <summary>The connection of a member ended.</summary>
     void Disconnected(PlayerSession session);
 
-    /// <summary>Sit down at a seat, buying in for an amount (both as the client sent them).</summary>
-    void Sit(PlayerSession session, string seatText, string amountText);
+    /// <summary>
+    /// Sit down at a seat, buying in for an amount (both as the client sent them); <paramref name="postBlind"/> asks
+    /// to post a big blind and play the next hand rather than wait for the big blind.
+    /// </summary>
+    void Sit(PlayerSession session, string seatText, string amountText, bool postBlind);
 
     /// <summary>Stand up from the seat.</summary>
     void Stand(PlayerSession session);

@@ -184,7 +184,7 @@ public sealed partial class TournamentTable : Hosting.Actor, ITable, IHandTable
     });
 
     /// <inheritdoc />
-    public void Sit(PlayerSession session, string seatText, string amountText) => Post(() => Error(session, ErrorTexts.TournamentSeats));
+    public void Sit(PlayerSession session, string seatText, string amountText, bool postBlind) => Post(() => Error(session, ErrorTexts.TournamentSeats));
 
     /// <inheritdoc />
     public void Stand(PlayerSession session) => Post(() => Error(session, ErrorTexts.TournamentSeats));
