@@ -64,6 +64,8 @@ public partial class UIRoomPanel
     /// <summary>Caption of the confirm button.</summary>
     public readonly Text txtBuyIn;
     public readonly Button btnBuyInCoinsCut, btnBuyInCoinsAdd;
+    /// <summary>On: sit out until the big blind comes round; off: post a big blind and play the next hand.</summary>
+    public readonly Toggle togWaitForBigBlind;
     /// <summary>Closes the buy-in dialog.</summary>
     public readonly Button btnCloseSeatSetting;
     /// <summary>Avatar in the dialog.</summary>
@@ -210,6 +212,16 @@ public partial class UIRoomPanel
                     (btnBuyInCoinsAdd = Kit.Button(nameof(btnBuyInCoinsAdd), "+", "Grey", new(250, 20), new(46, 42), 28, onClick: OnBtnBuyInCoinsAdd)),
                     (txtSeatBuyInMin = Kit.Label(nameof(txtSeatBuyInMin), "", new(-50, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Left, wrap: false)),
                     (txtSeatBuyInMax = Kit.Label(nameof(txtSeatBuyInMax), "", new(190, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Right, wrap: false)),
+                    (togWaitForBigBlind = new Toggle
+                    {
+                        Name = nameof(togWaitForBigBlind),
+                        Sprite = KitArt.Get(KitArt.ToggleOff),
+                        Position = new(-120, -62),
+                        Size = new(56, 28),
+                        Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(56, 28) },
+                        IsOn = true,
+                    }),
+                    Kit.Label("txtWaitForBigBlind", "Wait for big blind", new(40, -62), new(240, 30), 20, Kit.Ink, align: TextAlign.Left, wrap: false),
                     (btnBuyIn = Kit.Button(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(0, -128), new(280, 64), 24, OnBtnBuyIn)),
                 },
             }),

@@ -393,6 +393,7 @@ public partial class UIRoomPanel : Node
             Status = "1",
             Goldcoin = CurGameData.Wire(BuyInCoins),
             SeatNumber = curChooseChair,
+            PostBlind = togWaitForBigBlind.IsOn ? "0" : "1",
         }, ContactCode.playerAction);
         ShowSeatSettingPanel(false);
     }

@@ -54,6 +54,24 @@ public class TableScreenTests
         Assert.Equal("BUY INTO GAME", t.Panel.txtBuyIn.Content);
     }
 
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "1")]
+    [InlineData(2, "0")]
+    public void Waiting_for_the_big_blind_is_on_until_switched_off_and_goes_with_the_sit_down(int clicks, string postBlind)
+    {
+        using var t = new TableFixture();
+        t.Join(5, "25", ("a", 1, 1000));
+        UIRoomPanel.curChooseChair = "2";
+        t.Panel.ShowSeatSettingPanel(true);
+        Assert.True(t.Panel.togWaitForBigBlind.IsOn);
+        for (var i = 0; i < clicks; i++) t.Host.Click(t.Panel.togWaitForBigBlind);
+        Assert.Equal(clicks % 2 == 0, t.Panel.togWaitForBigBlind.IsOn);
+        t.Host.Click(t.Panel.btnBuyIn);
+        var sit = t.LastSent<DeskActionReq>();
+        Assert.Equal(("1", "2", postBlind), (sit.Status, sit.SeatNumber, sit.PostBlind));
+    }
+
     [Fact]
     public void Too_few_coins_turn_the_confirm_button_into_buy_chips()
     {
