@@ -35,16 +35,7 @@ public partial class LoginPanel
             Kit.Label("txtSubtitle", "No-limit Texas hold'em", new(0, 105), new(900, 40), 28, Kit.Muted),
             (btnLoginVisitor = Kit.Button(nameof(btnLoginVisitor), "PLAY AS GUEST", "Green", new(0, -10), new(380, 76), 28, OnBtnLoginVisitor)),
             (btnFacebookAuth = Kit.Button(nameof(btnFacebookAuth), "LOG IN WITH FACEBOOK", "Blue", new(0, -105), new(380, 76), 24, OnBtnFacebookAuth)),
-            (togAgreement = new Toggle
-            {
-                Name = nameof(togAgreement),
-                Sprite = KitArt.Get(KitArt.ToggleOff),
-                Position = new(-200, -195),
-                Size = new(56, 28),
-                Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(56, 28) },
-                IsOn = true,
-                OnValueChanged = { OnToggleAgree },
-            }),
+            (togAgreement = Kit.Toggle(nameof(togAgreement), new(-200, -195), new(56, 28), isOn: true, onChanged: OnToggleAgree)),
             Kit.Label("txtAgreement", "I agree to the User Agreement", new(40, -195), new(400, 32), 20, Kit.Ink, align: TextAlign.Left),
             (btnAgreement = new Button { Name = nameof(btnAgreement), Color = Color.Clear, Position = new(40, -195), Size = new(400, 32), OnClick = { OnBtnAgreement } }),
             (txtOriVersion = Kit.Label(nameof(txtOriVersion), "", new(560, -335), new(140, 30), 18, Kit.Muted, align: TextAlign.Right)),

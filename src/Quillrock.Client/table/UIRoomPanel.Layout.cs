@@ -212,15 +212,7 @@ public partial class UIRoomPanel
                     (btnBuyInCoinsAdd = Kit.Button(nameof(btnBuyInCoinsAdd), "+", "Grey", new(250, 20), new(46, 42), 28, onClick: OnBtnBuyInCoinsAdd)),
                     (txtSeatBuyInMin = Kit.Label(nameof(txtSeatBuyInMin), "", new(-50, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Left, wrap: false)),
                     (txtSeatBuyInMax = Kit.Label(nameof(txtSeatBuyInMax), "", new(190, -16), new(120, 26), 18, Kit.Ink, align: TextAlign.Right, wrap: false)),
-                    (togWaitForBigBlind = new Toggle
-                    {
-                        Name = nameof(togWaitForBigBlind),
-                        Sprite = KitArt.Get(KitArt.ToggleOff),
-                        Position = new(-120, -62),
-                        Size = new(56, 28),
-                        Checkmark = { Sprite = KitArt.Get(KitArt.ToggleOn), Size = new(56, 28) },
-                        IsOn = true,
-                    }),
+                    (togWaitForBigBlind = Kit.Toggle(nameof(togWaitForBigBlind), new(-120, -62), new(56, 28), isOn: true)),
                     Kit.Label("txtWaitForBigBlind", "Wait for big blind", new(40, -62), new(240, 30), 20, Kit.Ink, align: TextAlign.Left, wrap: false),
                     (btnBuyIn = Kit.Button(nameof(btnBuyIn), "BUY INTO GAME", "Green", new(0, -128), new(280, 64), 24, OnBtnBuyIn)),
                 },

@@ -112,6 +112,16 @@ public static class Kit
         return slider;
     }
 
+    /// <summary>An on/off switch: the off picture with the on picture as its check mark; a change runs <paramref name="onChanged"/>.</summary>
+    public static Toggle Toggle(string name, Vector2 position, Vector2 size, bool isOn = false, Action<bool>? onChanged = null)
+    {
+        var toggle = new Toggle { Name = name, Sprite = KitArt.Get(KitArt.ToggleOff), Position = position, Size = size, IsOn = isOn };
+        toggle.Checkmark.Sprite = KitArt.Get(KitArt.ToggleOn);
+        toggle.Checkmark.Size = size;
+        if (onChanged != null) toggle.OnValueChanged.Add(onChanged);
+        return toggle;
+    }
+
     /// <summary>A full-frame mask that swallows input behind a box.</summary>
     public static Image FullMask(string name, Color color) =>
         new() { Name = name, Sprite = KitArt.Get(KitArt.White), Size = new Vector2(Design.Width, Design.Height), Color = color };
