@@ -35,6 +35,6 @@ public partial class InitAllValue
                 },
             });
         Add(new Image { Name = "imgHub", Sprite = KitArt.Get(KitArt.Coin), Size = new(80, 80), BlocksInput = false });
-        Add(new Image { Name = "imgPointer", Sprite = KitArt.Get(KitArt.White), Color = Kit.Gold, Position = new(-radius - 95, 0), Size = new(40, 14), BlocksInput = false });
+        Add(new Image { Name = "imgPointer", Sprite = KitArt.Get(KitArt.White), Color = Kit.Gold, Position = new(-radius - 82, 0), Size = new(34, 12), BlocksInput = false });
     }
 }
