@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.Table;
@@ -11,40 +10,20 @@ namespace Quillrock.EndToEnd.Tests.Lobby;
 /// <summary>The real client on a headless host against the real server in the same process: a spin with bots, replay, a refunded leave, statistics and the leaderboard.</summary>
 public sealed class CompetitionsAgainstServerTests
 {
-    private sealed class NoSocialNetwork : ISocialProvider
-    {
-        public IReadOnlyList<string> GrantedPermissions => [];
-        public bool IsLoggedIn => false;
-        public void LogIn(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback) => callback(new SocialLoginResult(false, "no social network in tests"));
-        public void GraphGet(string query, Action<IReadOnlyDictionary<string, object>?> callback) => callback(null);
-        public void LogOut() { }
-        public void AppRequest(string message, string title) { }
-        public void ShareLink(string link, string title, string description, Action<string> result) => result("no social network in tests");
-    }
-
     private static readonly List<string> LogLines = [];
 
-    private static void Until(HeadlessHost host, Func<bool> condition, string what, double seconds = 60)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
+    private static void Until(HeadlessHost host, Func<bool> condition, string what, double seconds = 60) =>
+        HeadlessGame.Until(host, condition, what, TimeSpan.FromSeconds(seconds), () =>
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(seconds))
-                lock (LogLines) Assert.Fail("timed out waiting for " + what + "; last log lines:\n" + string.Join("\n", LogLines.TakeLast(40)));
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
+            lock (LogLines) return "last log lines:\n" + string.Join("\n", LogLines.TakeLast(40));
+        });
 
     [Fact]
     public async Task A_spin_with_bots_to_the_end_panel_then_replay_and_leave_before_the_start_with_statistics_and_leaderboard_agreeing()
     {
         const long coins = 2_000_000, buyIn = 250_000;
         var dir = Path.Combine(Path.GetTempPath(), "qr-spin-e2e-" + Guid.NewGuid().ToString("N"));
-        var packages = Path.Combine(dir, "content", AssetBundleManager.PlatformFolder);
-        Directory.CreateDirectory(packages);
-        foreach (var kind in Enum.GetValues<AssetBundleEnum>())
-            File.WriteAllBytes(Path.Combine(packages, kind + ".ab"), new ContentPackage(new Dictionary<string, string> { ["name"] = kind.ToString() }).ToBytes());
+        HeadlessGame.WriteContentPackages(dir);
         Application.PersistentDataPath = Path.Combine(dir, "client");
         await using var server = await GameServer.StartAsync(new ServerOptions
         {
@@ -54,12 +33,7 @@ public sealed class CompetitionsAgainstServerTests
         Log.Written += (level, line) => { lock (LogLines) LogLines.Add($"{level}: {line}"); };
         try
         {
-            var host = new HeadlessHost();
-            ClientBoot.Start(host, new ClientSettings("127.0.0.1", server.MasterPort, $"http://127.0.0.1:{server.HttpPort}/", new NoSocialNetwork()));
-            Until(host, () => LoginPanel.instance is { IsShown: true } login && login.btnFacebookAuth.ActiveInHierarchy, "the login buttons");
-            host.Step(30);
-            if (LoginPanel.loginState == 0) LoginPanel.instance!.OnBtnLoginVisitor();
-            Until(host, () => LoginPanel.loginState == 2 && LobbyManager.instance is { ActiveInHierarchy: true }, "the lobby after login");
+            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, TimeSpan.FromSeconds(60));
             var data = GameData.instance;
             var lobby = LobbyManager.instance!;
             Until(host, () => data.TotalCoins == coins, "the starting coins");

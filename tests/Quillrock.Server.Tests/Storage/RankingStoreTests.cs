@@ -1,33 +1,11 @@
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 using Quillrock.Server.Storage;
 using Quillrock.Server.Tournaments;
 
 namespace Quillrock.Server.Tests.Storage;
 
-public sealed class RankingStoreTests : IAsyncLifetime
+public sealed class RankingStoreTests : StoreFixture
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "qr-rank-" + Guid.NewGuid().ToString("N"));
-    SqliteGameStore store = null!;
-
-    string Db => Path.Combine(dir, "quillrock.db");
-
-    public ValueTask InitializeAsync()
-    {
-        store = new SqliteGameStore(Db, NullLogger<SqliteGameStore>.Instance);
-        return ValueTask.CompletedTask;
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await store.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(dir, recursive: true);
-    }
-
-    async Task<long> Account(string code) =>
-        (await store.FindOrCreateAccountAsync(new NewAccount(code, "N" + code, "0", "#1", "", 50_000))).Id;
-
     void Hand(long hand, params (long Account, long Net)[] seats) =>
         store.Submit(new HandResultWrite("1001", hand, 1_000,
             seats.Select(s => new SeatResult(s.Account, 5_000 + s.Net, s.Net, Math.Max(0, s.Net), s.Net > 0, 0, "", 1, 0)).ToList()));

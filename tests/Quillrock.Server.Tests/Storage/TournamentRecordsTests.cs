@@ -1,31 +1,10 @@
-using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging.Abstractions;
 using Quillrock.Server.Storage;
 using Quillrock.Server.Tournaments;
 
 namespace Quillrock.Server.Tests.Storage;
 
-public sealed class TournamentRecordsTests : IAsyncLifetime
+public sealed class TournamentRecordsTests : StoreFixture
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "qr-tour-" + Guid.NewGuid().ToString("N"));
-    SqliteGameStore store = null!;
-
-    public ValueTask InitializeAsync()
-    {
-        store = new SqliteGameStore(Path.Combine(dir, "quillrock.db"), NullLogger<SqliteGameStore>.Instance);
-        return ValueTask.CompletedTask;
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await store.DisposeAsync();
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(dir, recursive: true);
-    }
-
-    async Task<long> Account(string code) =>
-        (await store.FindOrCreateAccountAsync(new NewAccount(code, "N" + code, "0", "#1", "", 50_000))).Id;
-
     [Fact]
     public async Task A_finished_spin_counts_entries_and_the_win_and_ranks_prizes_less_buy_ins()
     {
