@@ -92,8 +92,7 @@ public sealed class TwoPlayersOnlineTests : IDisposable
             // open: the player reads why, closes the notice and picks another free seat.
             Assert.Equal(ErrorTexts.SeatTaken, Notice(answer.RootElement));
             Assert.True(attempt < 5, "every seat picked was taken before the buy-in arrived");
-            using (var notice = Expect(app, d => Shown(d, "tipPanel/btnCommonButton", interactable: true) != null, "the notice's OK"))
-                Click(display, Shown(notice.RootElement, "tipPanel/btnCommonButton")!.Value);
+            new WindowDriver(display, app, Path.GetDirectoryName(app.DumpFile)!).Click("tipPanel/btnCommonButton", "the notice's OK");
             Expect(app, d => Notice(d) == null, "the notice closing").Dispose();
         }
     }
