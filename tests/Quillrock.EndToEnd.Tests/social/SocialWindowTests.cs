@@ -37,7 +37,10 @@ public sealed class SocialWindowTests : IDisposable
         var serverDir = Path.Combine(work, "server");
         HeadlessGame.WriteContentPackages(serverDir);
         await using var server = await GameServer.StartAsync(
-            new ServerOptions { DataDir = serverDir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = false, Pacing = TablePacing.Quick },
+            // Nobody here acts on his turn: a turn clock longer than the test keeps both seated, where a short one
+            // would sit the guest out behind a notice while the test is busy with the friend's pop-up and gift.
+            new ServerOptions { DataDir = serverDir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = false,
+                Pacing = TablePacing.Quick with { TurnNormal = TimeSpan.FromMinutes(10), TurnFast = TimeSpan.FromMinutes(10) } },
             _ => { }, TestContext.Current.CancellationToken);
         var data = Directory.CreateDirectory(Path.Combine(work, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "settings.json"), JsonSerializer.Serialize(new
