@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quillrock.Client.History;
 
 /// <summary>One hand the player took part in, as the table told it: who sat where, every action, the board, the result and the deck's seal.</summary>
@@ -36,12 +38,14 @@ public sealed class HandRecord
     public bool Finished { get; set; }
 
     /// <summary>Chips that went to the winners.</summary>
+    [JsonIgnore]
     public long TotalPot => Seats.Sum(s => s.Won);
 
     /// <summary>The seat of a player in this hand, or null.</summary>
     public SeatRecord? SeatOf(string playerId) => Seats.Find(s => s.PlayerId == playerId);
 
     /// <summary>The local player's seat, or null.</summary>
+    [JsonIgnore]
     public SeatRecord? Own => SeatOf(OwnId);
 }
 
@@ -59,6 +63,7 @@ public sealed class SeatRecord
     public long Won { get; set; }
     public long EndStack { get; set; }
     /// <summary>What the hand won or cost him.</summary>
+    [JsonIgnore]
     public long Net => EndStack - StartStack;
     /// <summary>Hole card codes: the player's own always, another's only when shown.</summary>
     public List<string> HoleCards { get; set; } = [];

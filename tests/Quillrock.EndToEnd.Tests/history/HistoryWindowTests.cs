@@ -31,6 +31,7 @@ public sealed class HistoryWindowTests : IDisposable
         window.Click("LoginPanel/btnLoginVisitor", "the login screen");
         using (window.Expect(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "LoginPanel/btnLoginVisitor") == null, "the lobby")) { }
         Assert.Equal("HAND\nHISTORY", TextOfNow(window, "LobbyManager/rowRewards/btnHandHistory/txt"));
+        window.Screenshot("lobby-hand-history.png");
         window.Click("LobbyManager/rowPlay/btnTexasHoldem", "quick seat");
         using (var table = window.Expect(d => Find(d, FreeSeat, interactable: true) != null, "a free seat"))
             window.Click(Find(table.RootElement, FreeSeat, interactable: true)!.Value);
