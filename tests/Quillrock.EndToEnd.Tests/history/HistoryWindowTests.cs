@@ -37,7 +37,7 @@ public sealed class HistoryWindowTests : IDisposable
             window.Click(Find(table.RootElement, FreeSeat, interactable: true)!.Value);
         window.Click("seatSettingPanel/btnBuyIn", "the buy-in dialog");
 
-        // Call at every turn; once a hand the player acted in has been paid, its reveal follows at once.
+        // Play each turn; once a hand the player acted in has been paid, its reveal follows at once.
         var acted = 0;
         var end = DateTime.UtcNow + TimeSpan.FromMinutes(4);
         while (true)
@@ -48,7 +48,10 @@ public sealed class HistoryWindowTests : IDisposable
             if (acted > 0 && Shown(root, "objAnimWin") != null) break;
             if (Shown(root, "objCtrl/btnCall", interactable: true) is { } call)
             {
-                window.Click(call);
+                // Check, or call up to a big blind, else fold: the stack lasts, so no buy-in dialog covers the menu.
+                var cheap = TextOf(root, "objCtrl/btnCall/txt") is { } caption
+                    && (caption == "check" || (long.TryParse(caption.Replace("call\n", ""), out var due) && due <= 1000));
+                window.Click(cheap ? call : Shown(root, "objCtrl/btnFold", interactable: true) ?? call);
                 acted++;
                 Thread.Sleep(600);
             }
