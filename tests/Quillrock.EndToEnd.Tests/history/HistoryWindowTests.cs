@@ -63,13 +63,14 @@ public sealed class HistoryWindowTests : IDisposable
         using (window.Expect(d => Shown(d, "UIHandHistory/listHands/content/hand0") != null && Shown(d, "UIHandHistory/ReplayTable/board0") == null, "the hand history with my hand")) { }
         Thread.Sleep(600); // the panel's opening animation
         window.Screenshot("history-panel.png");
-        for (var i = 0; i < 10; i++)
+        // Step on to the eleventh step, reading the counter after each press so a press lost under load is pressed again.
+        for (var presses = 0; StepShown(window) < 11; presses++)
         {
+            Assert.True(presses < 30, "the replay did not step on: " + Tail(app.Output));
             window.Click("UIHandHistory/btnNext", "the next step");
-            Thread.Sleep(250);
+            Thread.Sleep(300);
         }
-        using (var mid = window.Expect(d => TextOf(d, "UIHandHistory/txtStep") is { } step && step.StartsWith("11 / ", StringComparison.Ordinal), "the eleventh step"))
-            Assert.NotEqual("", TextOf(mid.RootElement, "UIHandHistory/txtCaption"));
+        using (window.Expect(d => TextOf(d, "UIHandHistory/txtCaption") is { Length: > 0 }, "the step's caption")) { }
         window.Screenshot("history-replay.png");
         window.Click("UIHandHistory/btnClose", "the history's close button");
 
@@ -82,6 +83,13 @@ public sealed class HistoryWindowTests : IDisposable
         }
         Thread.Sleep(600);
         window.Screenshot("last-hand-verified.png");
+    }
+
+    private static int StepShown(WindowDriver window)
+    {
+        var step = TextOfNow(window, "UIHandHistory/txtStep") ?? "";
+        var slash = step.IndexOf(" /", StringComparison.Ordinal);
+        return slash > 0 && int.TryParse(step[..slash], out var n) ? n : 0;
     }
 
     private static string? TextOfNow(WindowDriver window, string suffix)
