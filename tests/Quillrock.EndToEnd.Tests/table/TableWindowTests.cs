@@ -39,6 +39,8 @@ public sealed class TableWindowTests : IDisposable
         using (var dialog = window.Expect(d => Shown(d, "seatSettingPanel/btnBuyIn", interactable: true) != null, "the buy-in dialog"))
         {
             Assert.Equal("BUY INTO GAME", Shown(dialog.RootElement, "seatSettingPanel/btnBuyIn/txt")!.Value.GetProperty("text").GetString());
+            Assert.NotNull(Shown(dialog.RootElement, "seatSettingPanel/togWaitForBigBlind/Checkmark"));
+            window.Screenshot("table-buy-in.png");
             window.Click(Shown(dialog.RootElement, "seatSettingPanel/btnBuyIn")!.Value);
         }
         window.Expect(d => Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") != null && Shown(d, "seatSettingPanel/btnBuyIn") == null, "my seat").Dispose();
