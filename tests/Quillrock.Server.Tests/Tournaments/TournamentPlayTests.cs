@@ -140,6 +140,26 @@ public sealed class TournamentPlayTests
     }
 
     [Fact]
+    public async Task Logging_in_again_during_a_running_tournament_puts_him_back_on_his_seat_with_the_level_time_left()
+    {
+        await using var server = await Start(1_000_000, bots: true);
+        await using var first = await server.LoginAsync("0spinbackw");
+        Enter(first, "3", SpinBuyIn);
+        var seated = await first.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser, TimeSpan.FromSeconds(20));
+        await first.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser, TimeSpan.FromSeconds(20));
+        var seat = seated.PlayerInfo.Single(i => i.PlayerId == first.Id).SeatNumber;
+
+        await using var again = await server.LoginAsync("0spinbackw");
+
+        await again.Client.ExpectAsync(ContactCode.joinRoom, JoinRsp.Parser);
+        var room = await again.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        Assert.Equal(seated.PlayerDesk.DeskId, room.PlayerDesk.DeskId);
+        Assert.Equal(seat, room.PlayerInfo.Single(i => i.PlayerId == again.Id).SeatNumber);
+        var left = int.Parse((await again.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser)).Secondes);
+        Assert.InRange(left, 1, 120);
+    }
+
+    [Fact]
     public async Task Entrants_of_a_tournament_cut_short_get_their_buy_in_back_once_over_two_restarts()
     {
         await using var server = await Start(1_000_000);
