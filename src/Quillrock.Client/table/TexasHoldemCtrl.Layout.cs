@@ -39,6 +39,8 @@ public partial class TexasHoldemCtrl
     public readonly Node transPublicPokersParent;
     /// <summary>The showdown result tip.</summary>
     public readonly Node objResultTip;
+    /// <summary>Names the player's best hand on every street.</summary>
+    public readonly Text txtBestHand;
     /// <summary>The hand's name in the result tip.</summary>
     public readonly Text txtCardType;
     public readonly Text txtResultCard0, txtResultCard1;
@@ -112,6 +114,8 @@ public partial class TexasHoldemCtrl
                     new PokerCard { Name = "publicCard4", Position = new(148, 0), Active = false },
                 },
             }),
+            // The player's best hand so far, under his own cards.
+            (txtBestHand = Kit.Label(nameof(txtBestHand), "", new(0, -318), new(320, 26), 18, Kit.Gold, bold: true, wrap: false)),
             (objResultTip = new Image
             {
                 Name = nameof(objResultTip), Position = new(0, -22), Size = new(230, 38), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced,

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
+using Quillrock.Poker;
 using Quillrock.Protocol;
 using TexasHoldem;
 
@@ -181,6 +182,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         }
         // The one writer of whether the local player's controls may show: in this hand by the last betting state.
         isShowCtrlInfo = showCtrl;
+        ShowBestHand(info, showCtrl);
         if (Room.bankerPlayer != null) Room.bankerPlayer.IsBanker = true;
 
         if (info.ActionPlayerId.Length > 0 && SeatOf(info.ActionPlayerId) is { } actor)
@@ -188,6 +190,22 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             if (info.BetType == "0") PlayFoldAnim(actor);
             else if (info.BetType == "1") PlayCallAnim(actor);
         }
+    }
+
+    // Shown while the player is in the hand with his cards turned up (not while the deal still turns them).
+    private void ShowBestHand(BetInfo info, bool inHand)
+    {
+        var own = OwnId;
+        BetInfo.Types.PlayerBetInfo? mine = null;
+        foreach (var entry in info.BetInfo_)
+            if (entry.PlayerId == own) mine = entry;
+        bool show = inHand && _deal == null && mine is { PlayerPoker.Count: 2 } && info.PublicPoker.Count is 0 or (>= 3 and <= 5);
+        txtBestHand.SetActive(show);
+        if (!show) return;
+        var cards = new List<Card>(7);
+        foreach (var code in mine!.PlayerPoker) cards.Add(CardCode.Parse(code));
+        foreach (var code in info.PublicPoker) cards.Add(CardCode.Parse(code));
+        txtBestHand.Content = BestHand.Describe(cards);
     }
 
     private static void PlaceHoleCard(PokerCard card, Vector2 pos, float tilt)
@@ -228,7 +246,8 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         // The turn passed (a timeout acted for the player): no raise panel left open.
         if (info?.NextPlayerId != OwnId) raisePanel.SetActive(false);
         var me = Room.myPlayer;
-        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0) return;
+        // No controls while the deal still turns the player's own cards: the end of the deal shows them.
+        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0 || _deal != null) return;
         var own = OwnId;
         foreach (var entry in info.BetInfo_)
             if (entry.PlayerId == own && entry.PlayerStatus == "0") return;
@@ -403,6 +422,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         objCtrl.SetActive(false);
         raisePanel.SetActive(false);
         objResultTip.SetActive(false);
+        txtBestHand.SetActive(false);
         foreach (var card in listPublicPokers)
         {
             card.SetBlackColor(false);
@@ -491,6 +511,8 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         foreach (var card in listAnims) card.Destroy();
         listAnims.Clear();
         _deal = null;
+        if (betInfo != null) ShowBestHand(betInfo, isShowCtrlInfo);
+        CheckCtrlInfo();
         Panel?.Invoke(() => { if (Panel != null) Panel.btnLeaveRoom.Interactable = true; }, 1.5f);
     }
 

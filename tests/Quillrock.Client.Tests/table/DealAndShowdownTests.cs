@@ -69,6 +69,31 @@ public class DealAndShowdownTests
         Assert.True(t.Seat("p9").objSmallPoker.Active);
     }
 
+    [Fact]
+    public void First_to_act_the_player_gets_his_controls_and_his_hand_named_once_his_cards_are_turned()
+    {
+        using var t = SixSeated();
+        TableRouting.OnStartGame(new BeginGame());
+        var state = TableFixture.Bet("me", "75", ("me", 0, 1000, "1"), ("p2", 0, 1000, "1"), ("p4", 0, 1000, "1"), ("p5", 25, 975, "1"), ("p7", 50, 950, "1"), ("p9", 0, 1000, "1"));
+        state.DealerId = "p4";
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]); // the aces of two suits
+        TableRouting.OnBetInfo(state);
+        t.Host.Advance(1.5f);                               // cards still flying, mine face down
+        Assert.False(t.Ctrl.objCtrl.Active);
+        Assert.False(t.Ctrl.txtBestHand.Active);
+        t.Host.Advance(2.0f);                               // dealt at 2.8 s
+        Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.True(c.IsFaceUp));
+        Assert.True(t.Ctrl.objCtrl.Active);
+        Assert.True(t.Ctrl.txtBestHand.Active);
+        Assert.Equal("One Pair, Aces", t.Ctrl.txtBestHand.Content);
+
+        state = TableFixture.Bet("me", "150", ("me", 50, 950, "1"), ("p2", 50, 950, "1"));
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]);
+        state.PublicPoker.Add(["0", "13", "5"]);            // the flop: two twos and a seven
+        TableRouting.OnBetInfo(state);
+        Assert.Equal("Two Pairs, Aces and Twos", t.Ctrl.txtBestHand.Content);
+    }
+
     private static Rankinglist Result(params (string id, string place, long win, long stack, string type, string[] cards)[] entries)
     {
         var r = new Rankinglist();
