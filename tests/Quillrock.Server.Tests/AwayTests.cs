@@ -25,8 +25,14 @@ public sealed class AwayTests
         string? notice = null;
         long coins = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
+        var beat = DateTime.UtcNow;
         while (notice is null && DateTime.UtcNow < deadline)
         {
+            if (DateTime.UtcNow > beat)
+            {
+                foreach (var p in new[] { away, other }) p.Client.Send(ContactCode.test, new AuthReq());
+                beat = DateTime.UtcNow.AddSeconds(5);
+            }
             foreach (var p in new[] { away, other })
             {
                 Frame frame;

@@ -17,7 +17,7 @@ public sealed class RebuyTests
         await using var b = await server.LoginAsync($"0rebuy{(buyInMax ? "m" : "p")}bw");
         a.Join(seats: "5", rebuy: true, buyInMax: buyInMax);
         var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-        b.Join(deskId: room.PlayerDesk.DeskId);
+        b.Join(deskId: room.PlayerDesk.DeskId, rebuy: true); // should B lose, he stays and the table deals on
         await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
         a.Sit(1, 1_000);
         b.Sit(2, 10_000);
@@ -26,8 +26,14 @@ public sealed class RebuyTests
         var coins = new List<long>();
         string? notice = null;
         var deadline = DateTime.UtcNow.AddSeconds(60);
+        var beat = DateTime.UtcNow;
         while (notice is null && DateTime.UtcNow < deadline)
         {
+            if (DateTime.UtcNow > beat)
+            {
+                foreach (var p in new[] { a, b }) p.Client.Send(ContactCode.test, new AuthReq());
+                beat = DateTime.UtcNow.AddSeconds(5);
+            }
             foreach (var (p, pushes) in new[] { (a, true), (b, false) })
             {
                 Frame frame;
