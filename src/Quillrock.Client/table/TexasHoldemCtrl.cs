@@ -494,7 +494,11 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             yield return Wait.Seconds(0.5f);
             if (i == 4) ShowMyHoleCards();
         }
-        if (betInfo == null) yield break;
+        if (betInfo == null)
+        {
+            _deal = null; // nothing was dealt: the controls need not wait for it
+            yield break;
+        }
 
         var order = DealOrder(betInfo.DealerId);
         foreach (var seat in order) seat.objSmallPoker.SetActive(false);

@@ -42,6 +42,12 @@ public class DealAndShowdownTests
         t.Host.Advance(3.0f);
         Assert.Empty(t.Ctrl.listAnims);
         Assert.DoesNotContain("fapai", t.Clips);
+
+        // A betting state that comes after the deal gave up still gives the player his controls.
+        var state = TableFixture.Bet("me", "75", ("me", 0, 1000, "1"), ("p2", 0, 1000, "1"));
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]);
+        TableRouting.OnBetInfo(state);
+        Assert.True(t.Ctrl.objCtrl.Active);
     }
 
     [Fact]
