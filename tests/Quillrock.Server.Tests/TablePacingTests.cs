@@ -2,7 +2,7 @@ using Quillrock.Server.Hosting;
 
 namespace Quillrock.Server.Tests;
 
-/// <summary>The table's pace: how long a bot thinks (half as long at fast tables) and how long the first turn waits for the deal.</summary>
+/// <summary>The table's pace: how long a bot thinks, half as long at fast tables, whose clock is half as long.</summary>
 public sealed class TablePacingTests
 {
     [Theory]
@@ -21,14 +21,4 @@ public sealed class TablePacingTests
     [Fact]
     public void A_clock_longer_than_the_normal_one_never_slows_a_bot_down() =>
         Assert.Equal(TablePacing.Normal.BotThinkMax, TablePacing.Normal.BotThink(1.0, TimeSpan.FromSeconds(60)));
-
-    [Theory]
-    [InlineData(2, 1.2)]
-    [InlineData(5, 2.4)]
-    [InlineData(9, 4.0)]
-    public void The_first_turn_waits_for_the_clients_deal_to_every_seat(int players, double seconds)
-    {
-        Assert.Equal(seconds, TablePacing.Normal.DealTime(players).TotalSeconds, 6);
-        Assert.Equal(TimeSpan.Zero, TablePacing.Quick.DealTime(players));
-    }
 }

@@ -246,8 +246,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         // The turn passed (a timeout acted for the player): no raise panel left open.
         if (info?.NextPlayerId != OwnId) raisePanel.SetActive(false);
         var me = Room.myPlayer;
-        // No controls while the deal still turns the player's own cards: the end of the deal shows them.
-        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0 || _deal != null) return;
+        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0) return;
         var own = OwnId;
         foreach (var entry in info.BetInfo_)
             if (entry.PlayerId == own && entry.PlayerStatus == "0") return;
@@ -516,7 +515,6 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         listAnims.Clear();
         _deal = null;
         if (betInfo != null) ShowBestHand(betInfo, isShowCtrlInfo);
-        CheckCtrlInfo();
         Panel?.Invoke(() => { if (Panel != null) Panel.btnLeaveRoom.Interactable = true; }, 1.5f);
     }
 

@@ -107,11 +107,7 @@ public sealed class HandCycle<T> where T : TableMember
         generation++;
         audience.SendAll(ContactCode.DeckSeal, new DeckSeal { DeskId = deskId, HandNo = Requests.Text(HandNumber), Commitment = deckSeed.Commitment });
         audience.SendAll(ContactCode.startGame, new BeginGame { BeginMessage = Requests.Text(HandNumber), Delaytime = Seconds(pacing.StartDelay) });
-        var steps = narrator.Narrate(hand.Events, pacing.BlindsAfterStart);
-        // The first turn waits for the deal: nobody's clock runs while his own cards are still face down.
-        var first = steps.FindIndex(s => s is TurnStep);
-        if (first >= 0) steps[first] = steps[first] with { Delay = steps[first].Delay + pacing.DealTime(seats.Count) };
-        Enqueue(steps);
+        Enqueue(narrator.Narrate(hand.Events, pacing.BlindsAfterStart));
         return true;
     }
 

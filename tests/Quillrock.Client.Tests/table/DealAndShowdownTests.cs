@@ -76,7 +76,7 @@ public class DealAndShowdownTests
     }
 
     [Fact]
-    public void First_to_act_the_player_gets_his_controls_and_his_hand_named_once_his_cards_are_turned()
+    public void The_players_hand_is_named_once_his_cards_are_turned_and_again_on_the_flop()
     {
         using var t = SixSeated();
         TableRouting.OnStartGame(new BeginGame());
@@ -85,11 +85,9 @@ public class DealAndShowdownTests
         state.BetInfo_[0].PlayerPoker.Add(["12", "25"]); // the aces of two suits
         TableRouting.OnBetInfo(state);
         t.Host.Advance(1.5f);                               // cards still flying, mine face down
-        Assert.False(t.Ctrl.objCtrl.Active);
         Assert.False(t.Ctrl.txtBestHand.Active);
         t.Host.Advance(2.0f);                               // dealt at 2.8 s
         Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.True(c.IsFaceUp));
-        Assert.True(t.Ctrl.objCtrl.Active);
         Assert.True(t.Ctrl.txtBestHand.Active);
         Assert.Equal("One Pair, Aces", t.Ctrl.txtBestHand.Content);
 
