@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quillrock.Desktop.Tests;
 using static Quillrock.EndToEnd.Tests.WindowDriver;
 
@@ -57,9 +58,11 @@ public sealed class HistoryWindowTests : IDisposable
             }
             Thread.Sleep(150);
         }
+        // Stand up first: a player reading his history at the seat would miss his turns and be stood up over the panel.
+        OpenFromMenu(window, app, "menuPanel/btnStandUp", d => Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") == null);
         Thread.Sleep(1500);
 
-        OpenFromMenu(window, "menuPanel/btnHandHistory");
+        OpenFromMenu(window, app, "menuPanel/btnHandHistory", d => Shown(d, "UIHandHistory/btnClose") != null);
         using (window.Expect(d => Shown(d, "UIHandHistory/listHands/content/hand0") != null && Shown(d, "UIHandHistory/ReplayTable/board0") == null, "the hand history with my hand")) { }
         Thread.Sleep(600); // the panel's opening animation
         window.Screenshot("history-panel.png");
@@ -74,7 +77,7 @@ public sealed class HistoryWindowTests : IDisposable
         window.Screenshot("history-replay.png");
         window.Click("UIHandHistory/btnClose", "the history's close button");
 
-        OpenFromMenu(window, "menuPanel/btnLastHand");
+        OpenFromMenu(window, app, "menuPanel/btnLastHand", d => Shown(d, "UILastHand/txtMark") != null);
         using (var last = window.Expect(d => TextOf(d, "UILastHand/txtMark") is "Verified" or "MISMATCH", "the last hand's verdict"))
         {
             Assert.Equal("Verified", TextOf(last.RootElement, "UILastHand/txtMark"));
@@ -98,11 +101,20 @@ public sealed class HistoryWindowTests : IDisposable
         return TextOf(dump.RootElement, suffix);
     }
 
-    // A new hand closes the table menu; open it again until the button is pressed.
-    private static void OpenFromMenu(WindowDriver window, string button)
+    // A new hand closes the table menu, maybe between two clicks: open it again until what the button opens shows.
+    private static void OpenFromMenu(WindowDriver window, DesktopProcess app, string button, Func<JsonElement, bool> opened)
     {
-        window.Click("UIRoomPanel/btnMenu", "the table menu button");
-        Thread.Sleep(400);
-        window.Click(button, button);
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            window.Click("UIRoomPanel/btnMenu", "the table menu button");
+            using (var menu = app.WaitForDump(d => Shown(d, button, interactable: true) != null, TimeSpan.FromSeconds(4)))
+            {
+                if (menu == null) continue;
+                window.Click(Shown(menu.RootElement, button, interactable: true)!.Value);
+            }
+            using var result = app.WaitForDump(opened, TimeSpan.FromSeconds(6));
+            if (result != null) return;
+        }
+        Assert.Fail($"{button} did not open what it opens: {Tail(app.Output)}");
     }
 }
