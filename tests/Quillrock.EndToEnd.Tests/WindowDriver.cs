@@ -58,6 +58,29 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
         Click(Shown(dump.RootElement, suffix, interactable: true)!.Value);
     }
 
+    /// <summary>
+    /// Presses the table's menu button once it takes clicks. A notice the table gave meanwhile (a re-buy, a refused
+    /// action, missed turns while the test was not acting) masks the table; it is read and closed first, as a player would.
+    /// </summary>
+    public void ClickTableMenu()
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            Assert.True(DateTime.UtcNow < until, "the table menu button never took clicks: " + Tail(app.Output));
+            using var now = Expect(_ => true, "the inspection file");
+            if (Shown(now.RootElement, "tipPanel/btnCommonButton", interactable: true) is { } ok)
+            {
+                Click(ok);
+                Thread.Sleep(500);
+                continue;
+            }
+            if (Shown(now.RootElement, "UIRoomPanel/btnMenu", interactable: true) != null) break;
+            Thread.Sleep(200);
+        }
+        Click("UIRoomPanel/btnMenu", "the table menu button");
+    }
+
     /// <summary>The inspection file once <paramref name="condition"/> holds; fails with <paramref name="what"/> and the client's output.</summary>
     public JsonDocument Expect(Func<JsonElement, bool> condition, string what) =>
         app.WaitForDump(condition, Patience) ?? throw new Xunit.Sdk.XunitException($"{what} never appeared: {Tail(app.Output)}");

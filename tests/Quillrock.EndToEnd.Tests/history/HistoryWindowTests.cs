@@ -106,7 +106,7 @@ public sealed class HistoryWindowTests : IDisposable
     {
         for (var attempt = 0; attempt < 8; attempt++)
         {
-            window.Click("UIRoomPanel/btnMenu", "the table menu button");
+            window.ClickTableMenu();
             using (var menu = app.WaitForDump(d => Shown(d, button, interactable: true) != null, TimeSpan.FromSeconds(4)))
             {
                 if (menu == null) continue;

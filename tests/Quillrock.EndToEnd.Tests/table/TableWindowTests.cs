@@ -73,23 +73,8 @@ public sealed class TableWindowTests : IDisposable
             Thread.Sleep(150);
         }
 
-        // Leave through the menu: the lobby comes back. A notice the table gave meanwhile (a re-buy, missed turns while
-        // the test was not acting) is read and closed first, as a player would.
-        var untilMenu = DateTime.UtcNow + TimeSpan.FromSeconds(120);
-        while (true)
-        {
-            Assert.True(DateTime.UtcNow < untilMenu, "the table menu button never took clicks: " + Tail(app.Output));
-            using var now = window.Expect(_ => true, "the inspection file");
-            if (Shown(now.RootElement, "tipPanel/btnCommonButton", interactable: true) is { } ok)
-            {
-                window.Click(ok);
-                Thread.Sleep(500);
-                continue;
-            }
-            if (Shown(now.RootElement, "UIRoomPanel/btnMenu", interactable: true) != null) break;
-            Thread.Sleep(200);
-        }
-        window.Click("UIRoomPanel/btnMenu", "the table menu button");
+        // Leave through the menu: the lobby comes back.
+        window.ClickTableMenu();
         window.Click("menuPanel/btnLeaveRoom", "the leave button");
         window.Expect(d => Shown(d, "LobbyManager/rowPlay/btnTexasHoldem", interactable: true) != null && Shown(d, "UIRoomPanel/btnMenu") == null, "the lobby after leaving").Dispose();
     }
