@@ -209,7 +209,8 @@ public sealed class LoadPlayer(string code, LoadOptions options, Latency latency
             if (!Observer && !mine) return;
             var info = BetInfo.Parser.ParseFrom(body);
             if (Observer) Check(info);
-            if (mine && playing && !Stopping) await Act(info);
+            // The think time runs beside the read loop: frames that come meanwhile (a chat relay) are read when they come.
+            if (mine && playing && !Stopping) _ = Act(info);
             return;
         }
         if (header.Kind == MsgType.response && header.Code == (byte)ContactCode.chat)
