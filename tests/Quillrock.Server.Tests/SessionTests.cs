@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillrock.Protocol;
 using Quillrock.Server.Game;
 using Quillrock.Server.Master;
@@ -91,5 +92,43 @@ public sealed class SessionTests
         master.Send(ContactCode.login, new LoginReq { PlayerCode = "0oldw" });
         var error = await master.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser);
         Assert.Equal(version is null ? ErrorTexts.NoVersionCheck : ErrorTexts.NeedNewVersion, error.ErrorMessage_);
+    }
+}
+
+/// <summary>What a restart forgets of sessions: one signed by the run before is good only for the client's reconnect.</summary>
+public sealed class SessionAfterRestartTests
+{
+    static readonly byte[] Key = new byte[32];
+    static readonly TimeSpan Grace = TimeSpan.FromSeconds(30);
+
+    [Theory]
+    [InlineData(5, true)]    // the client reconnects as soon as the server is back
+    [InlineData(29, true)]
+    [InlineData(31, false)]  // a replay after the grace, used or logged out before the restart
+    [InlineData(300, false)]
+    public void A_session_from_before_a_restart_admits_only_within_the_grace_of_the_start(int secondsAfterStart, bool admitted)
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20_000));
+        var session = new SessionSigner(Key, clock, TimeSpan.FromMinutes(10), Grace).Issue("0restartw", "node");
+        clock.Advance(TimeSpan.FromSeconds(10));
+        var restarted = new SessionSigner(Key, clock, TimeSpan.FromMinutes(10), Grace);
+        clock.Advance(TimeSpan.FromSeconds(secondsAfterStart));
+        Assert.Equal(admitted, restarted.Admit(session, "0restartw", "node"));
+    }
+
+    [Fact]
+    public void A_reconnect_after_a_restart_holds_the_session_like_any_other()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20_000));
+        var session = new SessionSigner(Key, clock, TimeSpan.FromMinutes(10), Grace).Issue("0heldw", "node");
+        var restarted = new SessionSigner(Key, clock, TimeSpan.FromMinutes(10), Grace);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.True(restarted.Admit(session, "0heldw", "node"));
+        clock.Advance(TimeSpan.FromMinutes(2)); // still connected: past the start's grace, the connection holds it
+        Assert.True(restarted.Admit(session, "0heldw", "node"));
+        restarted.Release(session, "0heldw");
+        restarted.Release(session, "0heldw");
+        clock.Advance(Grace + TimeSpan.FromSeconds(1));
+        Assert.False(restarted.Admit(session, "0heldw", "node"));
     }
 }

@@ -11,10 +11,12 @@ namespace Quillrock.Server.Master;
 /// random nonce makes every issued session a text of its own.
 /// Only the newest session of a player is good. Once used it stays good while a connection of his holds it and
 /// for <c>reconnectGrace</c> after the last one ended (the client's own reconnect), and never again after that.
+/// A session from before a restart counts as ended when this run started.
 /// </summary>
 public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifetime, TimeSpan reconnectGrace)
 {
     readonly ConcurrentDictionary<string, Issued> newest = new(StringComparer.Ordinal);
+    readonly DateTimeOffset startedAt = clock.GetUtcNow();
     long issuedCount;
 
     /// <summary>The newest session of one player and how it is used.</summary>
@@ -46,8 +48,10 @@ public sealed class SessionSigner(byte[] key, TimeProvider clock, TimeSpan lifet
     {
         if (!TryRead(session, playerCode, appId, out var expires)) return false;
         var now = clock.GetUtcNow();
-        // A session signed before a restart is not in the book: it is taken as issued, while it has not expired.
-        var issued = newest.GetOrAdd(playerCode, static (_, s) => new Issued(s.session, s.expires), (session, expires));
+        // A session signed before a restart is not in the book. Its use then is unknown, so it is taken as used and
+        // ended at the start of this run: the client's own reconnect after the restart gets in, a replay later does not.
+        var issued = newest.GetOrAdd(playerCode, static (_, s) => new Issued(s.session, s.expires) { Used = true, EndedAt = s.startedAt },
+            (session, expires, startedAt));
         lock (issued)
         {
             if (issued.Text != session) return false;
