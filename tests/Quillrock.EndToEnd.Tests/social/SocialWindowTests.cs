@@ -113,7 +113,7 @@ public sealed class SocialWindowTests : IDisposable
         ui.Screenshot("social-table-phrase-gift.png");
 
         // Back in the lobby the friends panel lists him.
-        Press(ui, "UIRoomPanel/btnMenu", "the table menu");
+        ui.ClickTableMenu();
         Press(ui, "menuPanel/btnLeaveRoom", "the leave button");
         Press(ui, "rowSocial/btnFriends", "the friends button");
         ui.Expect(d => d.GetProperty("nodes").EnumerateArray().Any(n => n.GetProperty("path").GetString()!.Contains("transPlayersParent/UIPlayer", StringComparison.Ordinal)

@@ -86,7 +86,7 @@ public sealed class StoreWindowTests : IDisposable
 
         // A table, then leave: the interstitial covers the lobby until its countdown lets it close.
         ClickWhenShown(window, "LobbyManager/rowPlay/btnTexasHoldem", "quick seat");
-        ClickWhenShown(window, "UIRoomPanel/btnMenu", "the table menu");
+        window.ClickTableMenu();
         ClickWhenShown(window, "menuPanel/btnLeaveRoom", "the leave button");
         window.Expect(d => Shown(d, "SandboxAdCard/txtAd") != null, "the advertisement").Dispose();
         window.Screenshot("ad-card.png");
