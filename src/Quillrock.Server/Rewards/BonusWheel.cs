@@ -21,16 +21,7 @@ public sealed class BonusWheel
     }
 
     /// <summary>The index of the drawn segment: each segment wins with its weight's share of the total.</summary>
-    public int Draw()
-    {
-        var n = uniform(total);
-        for (var i = 0; i < weights.Length; i++)
-        {
-            if (n < weights[i]) return i;
-            n -= weights[i];
-        }
-        throw new InvalidOperationException("The draw fell outside the weights.");
-    }
+    public int Draw() => Game.WeightedDraw.Index(weights, total, uniform);
 
     /// <summary>The coins a segment pays with the login-day percentage on top, in whole coins.</summary>
     public static long Pay(long value, int percent) => checked(value * (100 + percent)) / 100;

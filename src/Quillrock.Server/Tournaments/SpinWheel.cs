@@ -13,6 +13,7 @@ public readonly record struct SpinSector(int Multiplier, int Weight);
 public sealed class SpinWheel
 {
     readonly SpinSector[] sectors;
+    readonly int[] weights;
     readonly int totalWeight;
 
     /// <summary>A wheel with these sectors; every weight positive, multipliers rising.</summary>
@@ -26,7 +27,8 @@ public sealed class SpinWheel
             if (this.sectors[i].Multiplier <= 0 || (i > 0 && this.sectors[i].Multiplier <= this.sectors[i - 1].Multiplier))
                 throw new ArgumentException($"sector {i} does not raise the prize", nameof(sectors));
         }
-        totalWeight = checked(this.sectors.Sum(s => s.Weight));
+        weights = [.. this.sectors.Select(s => s.Weight)];
+        totalWeight = checked(weights.Sum());
     }
 
     /// <summary>The sectors, smallest prize first.</summary>
@@ -42,15 +44,5 @@ public sealed class SpinWheel
     public int Draw() => Draw(RandomNumberGenerator.GetInt32);
 
     /// <summary>A multiplier drawn with <paramref name="below"/>, which returns a number from 0 to just under its argument.</summary>
-    public int Draw(Func<int, int> below)
-    {
-        var pick = below(totalWeight);
-        if (pick < 0 || pick >= totalWeight) throw new ArgumentOutOfRangeException(nameof(below), pick, "the draw left its range");
-        foreach (var s in sectors)
-        {
-            if (pick < s.Weight) return s.Multiplier;
-            pick -= s.Weight;
-        }
-        throw new InvalidOperationException("unreachable: the weights add up to the range");
-    }
+    public int Draw(Func<int, int> below) => sectors[Game.WeightedDraw.Index(weights, totalWeight, below)].Multiplier;
 }
