@@ -1,0 +1,153 @@
+using Microsoft.Extensions.Time.Testing;
+using Quillrock.Protocol;
+using TexasHoldem;
+
+namespace Quillrock.Server.Tests.Tournaments;
+
+/// <summary>A tournament table on a fake clock: its blind levels end at their time, and a joiner hears the time left.</summary>
+public sealed class TournamentClockTests
+{
+    const long SpinBuyIn = 250_000;
+    static readonly TimeSpan Level = TimeSpan.FromMinutes(2);
+
+    sealed class Spin(TestServer server, FakeTimeProvider clock, Player[] players, DateTimeOffset started, string deskId) : IAsyncDisposable
+    {
+        public TestServer Server { get; } = server;
+        public FakeTimeProvider Clock { get; } = clock;
+        public Player[] Players { get; } = players;
+        public DateTimeOffset Started { get; } = started;
+        public string DeskId { get; } = deskId;
+        public TimeSpan Elapsed => Clock.GetUtcNow() - Started;
+        public readonly List<(TimeSpan At, Player Player, Frame Frame)> heard = [];
+        TimeSpan lastBeat;
+
+        /// <summary>
+        /// Moves the fake clock on to <paramref name="until"/> after the start in small steps, keeping what each
+        /// player hears with the moment it was read; every connection beats as a client does, so none goes idle.
+        /// </summary>
+        public async Task RunTo(TimeSpan until, int stepMs = 250)
+        {
+            while (Elapsed < until)
+            {
+                var step = TimeSpan.FromMilliseconds(stepMs);
+                Clock.Advance(step < until - Elapsed ? step : until - Elapsed);
+                if (Elapsed - lastBeat >= TimeSpan.FromSeconds(10))
+                {
+                    lastBeat = Elapsed;
+                    foreach (var p in Players) p.Client.Send(ContactCode.test, new AuthReq());
+                }
+                await Task.Delay(1, TestContext.Current.CancellationToken);
+                foreach (var p in Players) await Drain(p);
+            }
+        }
+
+        async Task Drain(Player p)
+        {
+            while (true)
+            {
+                Frame? f;
+                try { f = await p.Client.NextAsync(TimeSpan.FromMilliseconds(2)); }
+                catch (TimeoutException) { return; }
+                if (f is null) return;
+                heard.Add((Elapsed, p, f.Value));
+            }
+        }
+
+        public IEnumerable<(TimeSpan At, T Message)> Heard<T>(Player p, ContactCode code, Google.Protobuf.MessageParser<T> parser)
+            where T : Google.Protobuf.IMessage<T> =>
+            heard.Where(h => h.Player == p && h.Frame.Kind == MsgType.response && h.Frame.Code == (byte)code).Select(h => (h.At, parser.ParseFrom(h.Frame.Body)));
+
+        /// <summary>The player at <paramref name="index"/> logged in again: his old connection is closed, the new one is driven.</summary>
+        public async Task Replace(int index, Player again)
+        {
+            await Players[index].DisposeAsync();
+            Players[index] = again;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            foreach (var p in Players) await p.DisposeAsync();
+            await Server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Three players fill a spin table on a fake clock; nobody acts, so the clock plays for them and the table runs on.</summary>
+    static async Task<Spin> StartSpin(string prefix)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 21, 12, 0, 0, TimeSpan.Zero));
+        var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock, StartingCoins = 1_000_000 });
+        var players = new Player[3];
+        for (var i = 0; i < players.Length; i++)
+        {
+            players[i] = await server.LoginAsync($"0{prefix}{i}w");
+            players[i].Client.Send(ContactCode.joinRoom, new JoinReq
+            {
+                PlayerId = players[i].Id,
+                PlayerDesk = new DeskInfo { DeskId = "", FastMode = "2", MaxPlayer = "3", LittleBlinds = (SpinBuyIn / 1000).ToString() },
+            });
+            await players[i].Client.ExpectAsync(ContactCode.joinRoom, JoinRsp.Parser);
+        }
+        // The third entrant fills the table: it starts without the clock moving, so its start is now.
+        var started = clock.GetUtcNow();
+        string deskId = "";
+        foreach (var p in players)
+        {
+            var first = await p.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser);
+            Assert.Equal(((int)Level.TotalSeconds).ToString(), first.Secondes);
+            deskId = p.Client.Seen.Where(f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.roomInfo)
+                .Select(f => RoomInfo.Parser.ParseFrom(f.Body).PlayerDesk.DeskId).Last();
+        }
+        return new Spin(server, clock, players, started, deskId);
+    }
+
+    [Fact]
+    public async Task The_blinds_rise_at_the_end_of_the_level_by_the_table_clock_and_not_before()
+    {
+        await using var spin = await StartSpin("lvlrise");
+        await spin.RunTo(Level - TimeSpan.FromMilliseconds(1));
+        foreach (var p in spin.Players)
+        {
+            Assert.Empty(spin.Heard(p, ContactCode.BlindsTimeout, BlindsTimeout.Parser));
+            Assert.All(spin.Heard(p, ContactCode.roomInfo, RoomInfo.Parser), r => Assert.Equal("10", r.Message.PlayerDesk.LittleBlinds));
+        }
+        // Hands were played meanwhile: the clock acted for the players who never did.
+        Assert.Contains(spin.heard, h => h.Frame.Kind == MsgType.response && h.Frame.Code == (byte)ContactCode.startGame);
+
+        spin.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        foreach (var p in spin.Players)
+        {
+            // Without the clock moving on: the level ends exactly at its time.
+            var next = await p.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser);
+            Assert.Equal(((int)Level.TotalSeconds).ToString(), next.Secondes);
+            var room = await p.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+            Assert.Equal(("15", "1"), (room.PlayerDesk.LittleBlinds, room.PlayerDesk.DeskStatus));
+        }
+        // The buy-ins went through the store on the same clock: three entries, the ledger whole.
+        var store = spin.Server.Server.Runtime.Store;
+        await store.FlushAsync();
+        Assert.Empty(await store.AuditLedgerAsync());
+        Assert.Equal(3, Ledger.Count(Path.Combine(spin.Server.Options.DataDir, "quillrock.db"), "tournament entry"));
+    }
+
+    [Fact]
+    public async Task A_player_logging_in_again_and_a_watcher_joining_mid_level_hear_the_time_left_of_it()
+    {
+        await using var spin = await StartSpin("lvlleft");
+        await spin.RunTo(TimeSpan.FromSeconds(50));
+        var again = await spin.Server.LoginAsync("0lvlleft0w");
+        await spin.Replace(0, again);
+        await again.Client.ExpectAsync(ContactCode.joinRoom, JoinRsp.Parser);
+        var seat = await again.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        Assert.Equal((spin.DeskId, "1"), (seat.PlayerDesk.DeskId, seat.PlayerDesk.DeskStatus));
+        Assert.Contains(seat.PlayerInfo, i => i.PlayerId == again.Id);
+        Assert.Equal("70", (await again.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser)).Secondes);
+
+        await spin.RunTo(TimeSpan.FromSeconds(80.5));
+        await using var watcher = await spin.Server.LoginAsync("0lvlwatchw");
+        watcher.Join(deskId: spin.DeskId);
+        var room = await watcher.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        Assert.Equal(spin.DeskId, room.PlayerDesk.DeskId);
+        // 39.5 s are left: a started second counts whole.
+        Assert.Equal("40", (await watcher.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser)).Secondes);
+    }
+}
