@@ -14,6 +14,9 @@ static class Ledger
     /// <summary>Ledger rows with this cause.</summary>
     public static long Count(string db, string cause) => Query(db, "SELECT COUNT(*) FROM ledger WHERE reason=$r", ("$r", cause));
 
+    /// <summary>Ledger rows with this grant key: a keyed move is in the books once or not at all.</summary>
+    public static long Keyed(string db, string key) => Query(db, "SELECT COUNT(*) FROM ledger WHERE grant_key=$k", ("$k", key));
+
     /// <summary>Deletes a test's data folder once no connection holds its database.</summary>
     public static void Forget(string dir)
     {

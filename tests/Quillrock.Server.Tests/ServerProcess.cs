@@ -11,7 +11,8 @@ sealed partial class ServerProcess : IDisposable
 
     ServerProcess(Process process) => this.process = process;
 
-    public static async Task<ServerProcess> StartAsync(string dir)
+    /// <summary>Starts the server over <paramref name="dir"/> with bots and quick pacing; <paramref name="extra"/> adds to its command line.</summary>
+    public static async Task<ServerProcess> StartAsync(string dir, params string[] extra)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Quillrock.Server.dll");
         var info = new ProcessStartInfo("dotnet")
@@ -19,6 +20,7 @@ sealed partial class ServerProcess : IDisposable
             ArgumentList = { dll, "--data-dir", dir, "--master-port", "0", "--game-port", "0", "--http-port", "0", "--bots", "on", "--pacing", "quick" },
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
+        foreach (var arg in extra) info.ArgumentList.Add(arg);
         var server = new ServerProcess(Process.Start(info)!);
         var ready = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < ready)

@@ -175,6 +175,41 @@ public sealed class TournamentPlayTests
         Assert.Empty(await server.Server.Runtime.Store.AuditLedgerAsync());
     }
 
+    [Fact]
+    public async Task A_server_killed_mid_tournament_gives_the_buy_in_back_once_over_two_restarts()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-kill-spin-" + Guid.NewGuid().ToString("N"));
+        var db = Path.Combine(dir, "quillrock.db");
+        string[] coins = ["--starting-coins", "1000000"];
+        long accountId, tournamentId;
+        using (var first = await ServerProcess.StartAsync(dir, coins))
+        {
+            await using var p = await TestServer.LoginAsync(first.MasterPort, "0killspinw");
+            accountId = long.Parse(p.Id);
+            Enter(p, "3", SpinBuyIn);
+            tournamentId = long.Parse((await p.Client.ExpectAsync(ContactCode.joinRoom, JoinRsp.Parser)).RspMsg) - TournamentTable.DeskIdBase;
+            await CoinsBecome(p, 1_000_000 - SpinBuyIn);
+            // Bots fill the table and it plays: killed while the first hands are dealt, nobody placed yet.
+            await p.Client.ExpectAsync(ContactCode.SlotsBonus, SlotsBonus.Parser, TimeSpan.FromSeconds(20));
+            await p.Client.ExpectAsync(ContactCode.startGame, BeginGame.Parser, TimeSpan.FromSeconds(20));
+            first.Kill();
+        }
+        Assert.Equal(1_000_000 - SpinBuyIn, Ledger.Balance(db, accountId));
+        Assert.Equal(0, Ledger.Keyed(db, TournamentTable.Key(tournamentId, "refund", accountId)));
+
+        foreach (var restart in new[] { 1, 2 })
+        {
+            using var server = await ServerProcess.StartAsync(dir, coins);
+            await using var p = await TestServer.LoginAsync(server.MasterPort, "0killspinw");
+            Assert.Equal("1000000", p.Profile.PlayerGoldcoin);
+            server.Kill();
+            Assert.Equal(1, Ledger.Keyed(db, TournamentTable.Key(tournamentId, "refund", accountId)));
+            Assert.Equal(1_000_000, Ledger.Balance(db, accountId));
+            Assert.Equal(Ledger.Sum(db, accountId), Ledger.Balance(db, accountId));
+        }
+        Ledger.Forget(dir);
+    }
+
     static string TournamentTableDesk(Player p) =>
         p.Client.Seen.Where(f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.joinRoom).Select(f => JoinRsp.Parser.ParseFrom(f.Body).RspMsg).First();
 
