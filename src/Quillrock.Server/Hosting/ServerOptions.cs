@@ -118,6 +118,8 @@ public sealed record TablePacing
     public TimeSpan TurnNormal { get; init; } = TimeSpan.FromSeconds(20);
     /// <summary>Turn clock at fast tables.</summary>
     public TimeSpan TurnFast { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>At a tournament table, the turn of a player who is offline or let his clock run out twice: unless he acts, he is checked or folded after it.</summary>
+    public TimeSpan AwayTurn { get; init; } = TimeSpan.FromSeconds(3);
     /// <summary><c>delaytime</c> of <c>startGame</c>: the client waits this before resetting the table.</summary>
     public TimeSpan StartDelay { get; init; } = TimeSpan.FromSeconds(1);
     /// <summary>From <c>startGame</c> to the blinds <c>BetInfo</c>, so the reset has run when it arrives.</summary>
@@ -156,7 +158,7 @@ public sealed record TablePacing
     /// <summary>A pacing that keeps every wait short, for tests and load runs.</summary>
     public static TablePacing Quick { get; } = new()
     {
-        TurnNormal = TimeSpan.FromSeconds(2), TurnFast = TimeSpan.FromSeconds(1),
+        TurnNormal = TimeSpan.FromSeconds(2), TurnFast = TimeSpan.FromSeconds(1), AwayTurn = TimeSpan.FromMilliseconds(50),
         StartDelay = TimeSpan.Zero, BlindsAfterStart = TimeSpan.FromMilliseconds(20),
         RoundPause = TimeSpan.FromMilliseconds(10), RunoutStreet = TimeSpan.FromMilliseconds(10),
         ShowdownBase = TimeSpan.FromMilliseconds(30), ShowdownPerGroup = TimeSpan.FromMilliseconds(5),

@@ -195,9 +195,16 @@ public sealed class HandCycle<T> where T : TableMember
         var seat = dealt[seatNumber];
         announcedSeat = seatNumber;
         var epoch = ++turnEpoch;
-        audience.SendAll(ContactCode.playerTimeout, new PlayerTimeout { PlayerId = seat.PlayerId, Time = Seconds(turnTime), Delaytime = "0" });
+        var away = table.IsAway(seatNumber);
+        var awayTurn = away ? table.AwayTurn(seatNumber) : null;
+        audience.SendAll(ContactCode.playerTimeout, new PlayerTimeout { PlayerId = seat.PlayerId, Time = Seconds(awayTurn ?? turnTime), Delaytime = "0" });
 
-        if (table.IsAway(seatNumber))
+        if (awayTurn is { } wait)
+        {
+            turnTimer = after(wait, () => { if (epoch == turnEpoch) CheckOrFold(seatNumber); });
+            return;
+        }
+        if (away)
         {
             // Nobody will act for this seat, so it gives up its hand now (a bot that may check does).
             var check = seat.Bot is not null && hand.GetLegalActions()!.CanCheck;
@@ -217,6 +224,12 @@ public sealed class HandCycle<T> where T : TableMember
     {
         if (hand is null || !IsTurnAnnounced(seat)) return;
         table.TimedOut(seat);
+        CheckOrFold(seat);
+    }
+
+    void CheckOrFold(int seat)
+    {
+        if (hand is null || !IsTurnAnnounced(seat)) return;
         Act(seat, hand.GetLegalActions()!.CanCheck ? PlayerAction.Check : PlayerAction.Fold, 0, dealt[seat].PlayerId);
     }
 

@@ -14,6 +14,12 @@ public interface IHandTable
     /// <summary>True when nobody will act for this seat (gone, or standing up): the cycle acts for it as soon as its turn comes.</summary>
     bool IsAway(int seat);
 
+    /// <summary>
+    /// How long an away seat's turn lasts before the cycle checks or folds for it, so its player can still come back
+    /// and act; null (the default) folds it at once, for a seat whose player has gone.
+    /// </summary>
+    TimeSpan? AwayTurn(int seat) => null;
+
     /// <summary>The seat let its clock run out; the table applies its rule (sit out later, or keep him and act for him), then the cycle checks or folds.</summary>
     void TimedOut(int seat);
 

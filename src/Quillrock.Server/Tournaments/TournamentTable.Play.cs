@@ -74,6 +74,9 @@ public sealed partial class TournamentTable
 
     bool IHandTable.IsAway(int seat) => seats[seat] is var s && (!s.Entrant.IsIn || s.Offline || s.Timeouts >= 2);
 
+    // Nobody is removed while he has chips: an offline or timed-out player gets a short turn each time, in which he may come back.
+    TimeSpan? IHandTable.AwayTurn(int seat) => seats[seat].Entrant.IsIn ? services.Pacing.AwayTurn : null;
+
     void IHandTable.TimedOut(int seat) => seats[seat].Timeouts++;
 
     IEnumerable<(string PlayerId, long Stack)> IHandTable.Outsiders() => [];

@@ -25,7 +25,7 @@ public sealed class TournamentClockTests
         /// Moves the fake clock on to <paramref name="until"/> after the start in small steps, keeping what each
         /// player hears with the moment it was read; every connection beats as a client does, so none goes idle.
         /// </summary>
-        public async Task RunTo(TimeSpan until, int stepMs = 250)
+        public async Task RunTo(TimeSpan until, int stepMs = 250, bool drain = true)
         {
             while (Elapsed < until)
             {
@@ -37,8 +37,29 @@ public sealed class TournamentClockTests
                     foreach (var p in Players) p.Client.Send(ContactCode.test, new AuthReq());
                 }
                 await Task.Delay(1, TestContext.Current.CancellationToken);
-                foreach (var p in Players) await Drain(p);
+                if (drain) foreach (var p in Players) await Drain(p);
             }
+        }
+
+        /// <summary>
+        /// The next frame of <paramref name="p"/> that matches, moving the fake clock on by 20 ms whenever none has
+        /// come; with the time after the start at which it was read (at most one step after it was sent).
+        /// </summary>
+        public async Task<(Frame Frame, TimeSpan At)> Next(Player p, Func<Frame, bool> match)
+        {
+            var limit = Elapsed + TimeSpan.FromMinutes(5);
+            while (Elapsed < limit)
+            {
+                Frame? f;
+                try { f = await p.Client.NextAsync(TimeSpan.FromMilliseconds(5)); }
+                catch (TimeoutException)
+                {
+                    await RunTo(Elapsed + TimeSpan.FromMilliseconds(20), stepMs: 20, drain: false);
+                    continue;
+                }
+                if (f is { } frame && match(frame)) return (frame, Elapsed);
+            }
+            throw new TimeoutException("no such frame within five minutes of the table clock");
         }
 
         async Task Drain(Player p)
@@ -72,10 +93,13 @@ public sealed class TournamentClockTests
     }
 
     /// <summary>Three players fill a spin table on a fake clock; nobody acts, so the clock plays for them and the table runs on.</summary>
-    static async Task<Spin> StartSpin(string prefix)
+    static async Task<Spin> StartSpin(string prefix, TimeSpan? awayTurn = null)
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 21, 12, 0, 0, TimeSpan.Zero));
-        var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock, StartingCoins = 1_000_000 });
+        var server = await TestServer.StartAsync(tweak: o => o with
+        {
+            Clock = clock, StartingCoins = 1_000_000, Pacing = o.Pacing with { AwayTurn = awayTurn ?? o.Pacing.AwayTurn },
+        });
         var players = new Player[3];
         for (var i = 0; i < players.Length; i++)
         {
@@ -149,5 +173,50 @@ public sealed class TournamentClockTests
         Assert.Equal(spin.DeskId, room.PlayerDesk.DeskId);
         // 39.5 s are left: a started second counts whole.
         Assert.Equal("40", (await watcher.Client.ExpectAsync(ContactCode.BlindsTimeout, BlindsTimeout.Parser)).Secondes);
+    }
+
+    static bool IsTurnOf(Player p, Frame f) =>
+        f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerTimeout && PlayerTimeout.Parser.ParseFrom(f.Body).PlayerId == p.Id;
+
+    static BetInfo? ActionOf(Player p, Frame f) =>
+        (f.Kind, f.Code) == (MsgType.response, (byte)ContactCode.bet) || (f.Kind, f.Code) == (MsgType.broadcast, (byte)BroadcastCode.betInfo)
+            ? BetInfo.Parser.ParseFrom(f.Body) is { } state && state.ActionPlayerId == p.Id ? state : null
+            : null;
+
+    /// <summary>One turn of <paramref name="p"/>: the clock announced, and how long until his action went out.</summary>
+    static async Task<(string Clock, TimeSpan Took)> Turn(Spin spin, Player p, Action? act = null)
+    {
+        var (turn, at) = await spin.Next(p, f => IsTurnOf(p, f));
+        act?.Invoke();
+        var (_, done) = await spin.Next(p, f => ActionOf(p, f) is not null);
+        return (PlayerTimeout.Parser.ParseFrom(turn.Body).Time, done - at);
+    }
+
+    [Fact]
+    public async Task A_player_who_let_his_clock_run_out_twice_gets_short_turns_in_which_he_can_still_act()
+    {
+        var awayTurn = TimeSpan.FromSeconds(3);
+        await using var spin = await StartSpin("awayturn", awayTurn);
+        var p = spin.Players[0];
+        var full = spin.Server.Options.Pacing.TurnNormal;
+        var step = TimeSpan.FromMilliseconds(60);
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            var (clock, took) = await Turn(spin, p);
+            Assert.Equal(full.TotalSeconds.ToString(), clock);
+            Assert.InRange(took, full - step, full + step);
+        }
+        // Twice timed out: checked or folded for after the short turn, not at once and not after the full clock.
+        var (short1, took1) = await Turn(spin, p);
+        Assert.Equal("3", short1);
+        Assert.InRange(took1, awayTurn - step, awayTurn + step);
+
+        // He acts inside the short turn: it is his action, and his next turn has the full clock again.
+        var (short2, took2) = await Turn(spin, p, () => p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "0" }));
+        Assert.Equal("3", short2);
+        Assert.True(took2 < awayTurn - step, $"his own fold went out after {took2}");
+        var (back, _) = await Turn(spin, p);
+        Assert.Equal(full.TotalSeconds.ToString(), back);
     }
 }
