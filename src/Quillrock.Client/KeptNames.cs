@@ -28,6 +28,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Session.GameData.Keys.isFirstPlay", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Session.LoadController.Async", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Session.ProgressScript.Percentage", Justification = "kept name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Lobby.LevelChooseButton.Level", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Session.ProgressScript.Progress", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Session.MySceneManager.NextLevel", Justification = "kept name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Quillrock.Client.Table.RoomPlayer.OldIcon", Justification = "kept name")]
