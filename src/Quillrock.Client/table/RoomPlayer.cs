@@ -193,7 +193,8 @@ public partial class RoomPlayer : Node
         playerId = id;
         TotalScore = totalScore;
         SetPlayerState(playerState);
-        objIdle.SetActive(id.Length == 0);
+        // The server seats every tournament entrant itself: a seat left by a player who went out is not free to take.
+        objIdle.SetActive(id.Length == 0 && room?.IsChampion() != true);
         objPlayer.SetActive(id.Length > 0);
         IsBanker = room != null && id.Length > 0 && id == room.bankerId;
         UIRoomPanel.instance?.UpdatePlayerConnectState(id, playerConnectState.ToString(CultureInfo.InvariantCulture));

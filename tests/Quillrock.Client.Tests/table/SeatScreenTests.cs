@@ -26,6 +26,23 @@ public class SeatScreenTests
         Assert.Equal(UIRoomPanel.playerIconScale, seats[0].transIconBlock.UniformScale);
     }
 
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("1", true)]
+    [InlineData("2", false)]
+    public void An_empty_seat_offers_itself_to_sit_in_at_cash_tables_only(string fastMode, bool offered)
+    {
+        using var t = new TableFixture();
+        t.Join(5, "100", fastMode, ("a", 1, 1500), ("me", 2, 1500), ("b", 3, 1500), ("c", 4, 1500), ("d", 5, 1500));
+        // Two players went out: their seats empty.
+        TableRouting.OnRoomInfo(TableFixture.Info(5, "100", fastMode, ("me", 2, 4500), ("d", 5, 3000)));
+        t.Host.Step();
+        var empty = t.Panel.listRoomPlayers.Take(5).Where(s => s.playerId.Length == 0).ToList();
+        Assert.Equal(3, empty.Count);
+        Assert.All(empty, s => Assert.Equal(offered, s.objIdle.ActiveInHierarchy));
+        Assert.All(empty, s => Assert.False(s.objPlayer.Active));
+    }
+
     [Fact]
     public void Five_seat_table_hides_the_last_four_widgets()
     {
