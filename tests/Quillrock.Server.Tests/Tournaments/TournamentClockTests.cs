@@ -20,6 +20,14 @@ public sealed class TournamentClockTests
         public TimeSpan Elapsed => Clock.GetUtcNow() - Started;
         public readonly List<(TimeSpan At, Player Player, Frame Frame)> heard = [];
         TimeSpan lastBeat;
+        readonly HashSet<Player> gone = [];
+
+        /// <summary>The player's connection ends; he keeps his seat and the table plays for him.</summary>
+        public async Task Drop(Player p)
+        {
+            gone.Add(p);
+            await p.DisposeAsync();
+        }
 
         /// <summary>
         /// Moves the fake clock on to <paramref name="until"/> after the start in small steps, keeping what each
@@ -34,10 +42,10 @@ public sealed class TournamentClockTests
                 if (Elapsed - lastBeat >= TimeSpan.FromSeconds(10))
                 {
                     lastBeat = Elapsed;
-                    foreach (var p in Players) p.Client.Send(ContactCode.test, new AuthReq());
+                    foreach (var p in Players.Where(p => !gone.Contains(p))) p.Client.Send(ContactCode.test, new AuthReq());
                 }
                 await Task.Delay(1, TestContext.Current.CancellationToken);
-                if (drain) foreach (var p in Players) await Drain(p);
+                if (drain) foreach (var p in Players.Where(p => !gone.Contains(p))) await Drain(p);
             }
         }
 
@@ -184,11 +192,14 @@ public sealed class TournamentClockTests
             : null;
 
     /// <summary>One turn of <paramref name="p"/>: the clock announced, and how long until his action went out.</summary>
-    static async Task<(string Clock, TimeSpan Took)> Turn(Spin spin, Player p, Action? act = null)
+    static Task<(string Clock, TimeSpan Took)> Turn(Spin spin, Player p, Action? act = null) => Turn(spin, p, p, act);
+
+    /// <summary>One turn of <paramref name="of"/> as <paramref name="seenBy"/> hears it.</summary>
+    static async Task<(string Clock, TimeSpan Took)> Turn(Spin spin, Player seenBy, Player of, Action? act = null)
     {
-        var (turn, at) = await spin.Next(p, f => IsTurnOf(p, f));
+        var (turn, at) = await spin.Next(seenBy, f => IsTurnOf(of, f));
         act?.Invoke();
-        var (_, done) = await spin.Next(p, f => ActionOf(p, f) is not null);
+        var (_, done) = await spin.Next(seenBy, f => ActionOf(of, f) is not null);
         return (PlayerTimeout.Parser.ParseFrom(turn.Body).Time, done - at);
     }
 
@@ -218,5 +229,23 @@ public sealed class TournamentClockTests
         Assert.True(took2 < awayTurn - step, $"his own fold went out after {took2}");
         var (back, _) = await Turn(spin, p);
         Assert.Equal(full.TotalSeconds.ToString(), back);
+    }
+
+    [Fact]
+    public async Task A_player_whose_connection_ended_gets_the_short_turn_from_his_next_turn_on()
+    {
+        var awayTurn = TimeSpan.FromSeconds(3);
+        await using var spin = await StartSpin("awayoff", awayTurn);
+        var (gone, watcher) = (spin.Players[1], spin.Players[0]);
+        await spin.Drop(gone);
+        var step = TimeSpan.FromMilliseconds(60);
+        // A turn already running when he went keeps its full clock; every one after it is short.
+        await Turn(spin, watcher, gone);
+        foreach (var _ in new[] { 1, 2 })
+        {
+            var (clock, took) = await Turn(spin, watcher, gone);
+            Assert.Equal("3", clock);
+            Assert.InRange(took, awayTurn - step, awayTurn + step);
+        }
     }
 }
