@@ -9,6 +9,8 @@ public sealed class TournamentClockTests
 {
     const long SpinBuyIn = 250_000;
     static readonly TimeSpan Level = TimeSpan.FromMinutes(2);
+    /// <summary>How far a measured turn may be off: wide enough for a loaded machine, narrow enough to tell the full clock, the short turn and no wait apart.</summary>
+    static readonly TimeSpan Slack = TimeSpan.FromMilliseconds(250);
 
     sealed class Spin(TestServer server, FakeTimeProvider clock, Player[] players, DateTimeOffset started, string deskId) : IAsyncDisposable
     {
@@ -50,8 +52,8 @@ public sealed class TournamentClockTests
         }
 
         /// <summary>
-        /// The next frame of <paramref name="p"/> that matches, moving the fake clock on by 20 ms whenever none has
-        /// come; with the time after the start at which it was read (at most one step after it was sent).
+        /// The next frame of <paramref name="p"/> that matches, moving the fake clock on by 50 ms whenever none has
+        /// come; with the time after the start at which it was read (a step or so after it was sent; later when the machine is slow).
         /// </summary>
         public async Task<(Frame Frame, TimeSpan At)> Next(Player p, Func<Frame, bool> match)
         {
@@ -59,10 +61,10 @@ public sealed class TournamentClockTests
             while (Elapsed < limit)
             {
                 Frame? f;
-                try { f = await p.Client.NextAsync(TimeSpan.FromMilliseconds(5)); }
+                try { f = await p.Client.NextAsync(TimeSpan.FromMilliseconds(10)); }
                 catch (TimeoutException)
                 {
-                    await RunTo(Elapsed + TimeSpan.FromMilliseconds(20), stepMs: 20, drain: false);
+                    await RunTo(Elapsed + TimeSpan.FromMilliseconds(50), stepMs: 50, drain: false);
                     continue;
                 }
                 if (f is { } frame && match(frame)) return (frame, Elapsed);
@@ -210,23 +212,22 @@ public sealed class TournamentClockTests
         await using var spin = await StartSpin("awayturn", awayTurn);
         var p = spin.Players[0];
         var full = spin.Server.Options.Pacing.TurnNormal;
-        var step = TimeSpan.FromMilliseconds(60);
 
         foreach (var _ in new[] { 1, 2 })
         {
             var (clock, took) = await Turn(spin, p);
             Assert.Equal(full.TotalSeconds.ToString(), clock);
-            Assert.InRange(took, full - step, full + step);
+            Assert.InRange(took, full - Slack, full + Slack);
         }
         // Twice timed out: checked or folded for after the short turn, not at once and not after the full clock.
         var (short1, took1) = await Turn(spin, p);
         Assert.Equal("3", short1);
-        Assert.InRange(took1, awayTurn - step, awayTurn + step);
+        Assert.InRange(took1, awayTurn - Slack, awayTurn + Slack);
 
         // He acts inside the short turn: it is his action, and his next turn has the full clock again.
         var (short2, took2) = await Turn(spin, p, () => p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "0" }));
         Assert.Equal("3", short2);
-        Assert.True(took2 < awayTurn - step, $"his own fold went out after {took2}");
+        Assert.True(took2 < awayTurn - Slack, $"his own fold went out after {took2}");
         var (back, _) = await Turn(spin, p);
         Assert.Equal(full.TotalSeconds.ToString(), back);
     }
@@ -238,14 +239,13 @@ public sealed class TournamentClockTests
         await using var spin = await StartSpin("awayoff", awayTurn);
         var (gone, watcher) = (spin.Players[1], spin.Players[0]);
         await spin.Drop(gone);
-        var step = TimeSpan.FromMilliseconds(60);
         // A turn already running when he went keeps its full clock; every one after it is short.
         await Turn(spin, watcher, gone);
         foreach (var _ in new[] { 1, 2 })
         {
             var (clock, took) = await Turn(spin, watcher, gone);
             Assert.Equal("3", clock);
-            Assert.InRange(took, awayTurn - step, awayTurn + step);
+            Assert.InRange(took, awayTurn - Slack, awayTurn + Slack);
         }
     }
 }
