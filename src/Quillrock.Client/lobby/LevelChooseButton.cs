@@ -35,7 +35,15 @@ public partial class LevelChooseButton : Button
     /// <summary>True while the player's level is below the unlocking level.</summary>
     public bool IsLocked => (GameData.instance?.PlayerLevel ?? 1) < unLockLevel;
 
-    protected override void OnEnable() => imgLevelMask.SetActive(IsLocked);
+    protected override void Awake()
+    {
+        // A level gained while the button shows lifts its lock at once.
+        if (GameData.instance is { } data) Subscribe(data.del_PlayerLevelUp, ShowLock);
+    }
+
+    protected override void OnEnable() => ShowLock();
+
+    void ShowLock() => imgLevelMask.SetActive(IsLocked);
 
     /// <summary>Goes to <see cref="Level"/> after the pause; presses while a change is waiting add nothing.</summary>
     public void OnBtnLevel()

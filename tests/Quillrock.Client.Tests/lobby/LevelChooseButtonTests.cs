@@ -65,6 +65,19 @@ public sealed class LevelChooseButtonTests : IDisposable
     }
 
     [Fact]
+    public void Reaching_the_unlocking_level_lifts_the_lock_at_once_and_the_button_then_goes_to_its_scene()
+    {
+        var button = Place(unLockLevel: 3, playerLevel: 2);
+        Assert.True(button.imgLevelMask.ActiveInHierarchy);
+        world.data.PlayerLevelUp();
+        world.host.Step();
+        Assert.False(button.imgLevelMask.ActiveInHierarchy);
+        Assert.Same(button, world.host.Click(button));
+        world.host.Advance(0.6f);
+        Assert.Equal([nameof(LevelScene.LoadScene)], loaded);
+    }
+
+    [Fact]
     public void A_press_on_the_lock_shakes_the_lock_for_its_time_and_goes_nowhere()
     {
         var button = Place(unLockLevel: 5, playerLevel: 1);
