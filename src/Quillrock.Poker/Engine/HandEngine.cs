@@ -187,6 +187,30 @@ public sealed class HandEngine
         return new ActResult(true, null, events.GetRange(first, events.Count - first));
     }
 
+    /// <summary>
+    /// Folds <paramref name="seat"/> now, whether or not it is its turn: its player left the table. What it put in
+    /// stays in the pot. The player whose turn it is keeps it (told again what he may do, which can have changed)
+    /// unless the fold leaves him nothing to decide, when play moves on.
+    /// </summary>
+    public ActResult Forfeit(int seat)
+    {
+        if (IsComplete) return ActResult.Refuse("the hand is over");
+        var player = players.Find(p => p.Seat == seat);
+        if (player is null) return ActResult.Refuse($"seat {seat} is not in the hand");
+        if (player.Folded) return ActResult.Refuse($"seat {seat} has folded already");
+        if (players[actingIndex] == player) return Act(seat, PlayerAction.Fold);
+
+        var first = events.Count;
+        player.Folded = true;
+        player.LastAction = PlayerAction.Fold;
+        events.Add(new PlayerActed(seat, PlayerAction.Fold, 0, player.Bet, player.Stack, false));
+        var actor = players[actingIndex];
+        if (players.Count(p => !p.Folded) > 1 && OwesAction(actor, players.Count(p => p.CanAct)))
+            events.Add(new ActionRequired(actor.Seat, LegalFor(actor)));
+        else Advance();
+        return new ActResult(true, null, events.GetRange(first, events.Count - first));
+    }
+
     private void Begin()
     {
         var sb = players.FindIndex(p => p.Seat == SmallBlindSeat);
@@ -327,15 +351,14 @@ public sealed class HandEngine
     {
         var able = players.Count(p => p.CanAct);
         for (int i = 0, at = NextIndex(from); i < players.Count; i++, at = NextIndex(at))
-        {
-            var p = players[at];
-            if (!p.CanAct) continue;
-            var owes = p.Bet < CurrentBet;
-            // A lone player with chips behind has no one to bet against; he acts only to meet a bet.
-            if (owes || (!p.hasActed && able >= 2)) return at;
-        }
+            if (OwesAction(players[at], able)) return at;
         return -1;
     }
+
+    /// <summary>True when <paramref name="p"/> still has to act this round, with <paramref name="able"/> players able to act.</summary>
+    private bool OwesAction(HandPlayer p, int able) =>
+        // A lone player with chips behind has no one to bet against; he acts only to meet a bet.
+        p.CanAct && (p.Bet < CurrentBet || (!p.hasActed && able >= 2));
 
     private void FinishRound()
     {
@@ -361,7 +384,8 @@ public sealed class HandEngine
         var top = players.MaxBy(p => p.Bet)!;
         var second = players.Where(p => p != top).Max(p => p.Bet);
         var excess = top.Bet - second;
-        if (excess <= 0) return;
+        // A bet whose player left the hand stays in the pot.
+        if (excess <= 0 || top.Folded) return;
         top.Bet -= excess;
         top.Committed -= excess;
         top.Stack += excess;

@@ -64,9 +64,9 @@ public sealed partial class CashTable
         seat.Timeouts++;
         if (seat.Timeouts >= 2 && seat.Human is not null)
         {
-            // Away from the keyboard: sit him out at the end of this hand, his chips go back to his coins.
-            seat.StandPending = seat.SatOut = true;
-            Recount();
+            // Away from the keyboard: he is stood up now, folded, his chips behind back in his coins.
+            seat.SatOut = true;
+            StandUp(seat, leave: false);
         }
     }
 
@@ -79,6 +79,10 @@ public sealed partial class CashTable
 
     void IHandTable.HandCalledOff()
     {
+        // The hand did not count: those who left it get back what they had put in.
+        foreach (var gone in departed)
+            if (gone.Human is { } m && gone.Stack > 0) audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, gone.Stack));
+        departed.Clear();
         playing = false;
         BroadcastRoomInfo();
     }
@@ -87,20 +91,25 @@ public sealed partial class CashTable
 
     Task IHandTable.BookHand(HandResult result, long handNumber)
     {
-        // The stacks change together and first, so nothing after this can leave a hand half paid.
-        foreach (var p in result.Players) seats[p.Seat - 1]!.Stack = p.EndStack;
+        // The stacks change together and first, so nothing after this can leave a hand half paid. Whoever left
+        // the hand took his chips with him; his result still counts in his statistics.
+        foreach (var p in result.Players)
+            if (DepartedAt(p.Seat) is null) seats[p.Seat - 1]!.Stack = p.EndStack;
         var played = new List<SeatResult>();
         bookedHumans.Clear();
         foreach (var p in result.Players)
         {
-            var seat = seats[p.Seat - 1]!;
+            var gone = DepartedAt(p.Seat);
+            var seat = gone ?? seats[p.Seat - 1]!;
             var won = p.Net > 0;
             var rank = p.Shown ? (int)p.Value!.Value.Category : 0;
             var cards = string.Join(",", p.BestFive.Select(c => c.Code.ToString(CultureInfo.InvariantCulture)));
             if (seat.Human is { } h)
             {
                 var (level, exp) = services.Wallet.AddExperience(h.Account, Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
-                played.Add(new SeatResult(h.Account.Id, p.EndStack, p.Net, p.Won, won, rank, cards, level, exp));
+                // The chips recorded at this table are those of his seat now: none when he left, a new buy-in when he sat again.
+                var chips = gone is null ? p.EndStack : SeatOf(h)?.Stack ?? 0;
+                played.Add(new SeatResult(h.Account.Id, chips, p.Net, p.Won, won, rank, cards, level, exp));
                 bookedHumans.Add(h);
             }
             else if (seat.Bot is { } bot)
@@ -111,6 +120,7 @@ public sealed partial class CashTable
                 if (rank > bot.BestRank) (bot.BestRank, bot.BestCards) = (rank, p.BestFive.Select(Requests.CardText).ToArray());
             }
         }
+        departed.Clear();
         // The new stacks are recorded before any seat is cashed out, so a restart always finds the right chips.
         if (played.Count == 0) return Task.CompletedTask;
         var booked = services.Wallet.RecordHand(new HandResultWrite(DeskId, handNumber, result.Pots.Sum(p => p.Amount), played));
@@ -121,6 +131,7 @@ public sealed partial class CashTable
     void IHandTable.HandOver(HandResult result, long handNumber)
     {
         playing = false;
+        departed.Clear();
         foreach (var h in bookedHumans) SendProfile(h);
         bookedHumans.Clear();
 
@@ -165,12 +176,14 @@ public sealed partial class CashTable
     }
 
     /// <summary>Frees a seat now: a human's chips go back to his coins (he hears of it once that is on disk), a bot goes away.</summary>
-    void Vacate(Seat seat)
+    void Vacate(Seat seat) => Vacate(seat, seat.Stack);
+
+    void Vacate(Seat seat, long chips)
     {
         seats[seat.Number - 1] = null;
         if (seat.Human is { } m)
         {
-            audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, seat.Stack));
+            audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, chips));
             var stoodUp = seat.SatOut && !seat.LeavePending;
             if (stoodUp) audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
             SendProfile(m);
@@ -184,21 +197,36 @@ public sealed partial class CashTable
         WhenEmpty();
     }
 
-    /// <summary>Stands a seat up now, or at the end of the hand it is playing.</summary>
+    /// <summary>
+    /// Stands a seat up now: in a hand he folds and takes his chips behind, what he put in stays in the pot. A player
+    /// all in plays the hand out and goes when it ends.
+    /// </summary>
     void StandUp(Seat seat, bool leave)
     {
-        if (cycle.IsInHand(seat.PlayerId))
+        seat.LeavePending |= leave;
+        if (!cycle.IsInHand(seat.PlayerId)) Vacate(seat);
+        else if (cycle.PlaysOut(seat.Number))
         {
             seat.StandPending = true;
-            seat.LeavePending |= leave;
             Recount();
-            cycle.FoldIfTurn(seat.Number);
             return;
         }
-        Vacate(seat);
+        else
+        {
+            // Off the table before the hand moves on without him (it may even end at once).
+            seats[seat.Number - 1] = null;
+            departed.Add(seat);
+            Recount();
+            var chips = cycle.Release(seat.Number);
+            Vacate(seat, chips);
+            seat.Stack -= chips; // what he left in the pot
+        }
         if (HumanCount == 0) DismissBots();
         BroadcastRoomInfo();
     }
+
+    /// <summary>The seat of a player who left the running hand at <paramref name="number"/>, or null.</summary>
+    Seat? DepartedAt(int number) => departed.Find(d => d.Number == number);
 
     // ---- bots ----
 

@@ -53,6 +53,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     readonly Action<CashTable>? retire;
     // The humans of the hand just booked, told of their level once it has been shown.
     readonly List<Member> bookedHumans = [];
+    // Seats that left the running hand, each with the chips it left in the pot, until the hand is booked.
+    readonly List<Seat> departed = [];
     ITimer? idleTimer;
     bool retired, pauseTold;
     /// <summary>Where the button and blinds were last hand; null before a table's first hand, or when a new game begins.</summary>

@@ -32,6 +32,8 @@ public sealed class HandCycle<T> where T : TableMember
     HandNarrator? narrator;
     DeckSeed? seed;
     Dictionary<int, HandSeat> dealt = [];
+    // Players who left the running hand: folded, their chips behind gone with them.
+    readonly HashSet<string> released = [];
     BetInfo? lastState;
     ITimer? turnTimer, stepTimer, nextHandTimer;
     long turnEpoch, generation, bigBlind;
@@ -63,18 +65,18 @@ public sealed class HandCycle<T> where T : TableMember
     public long HandNumber { get; private set; }
 
     /// <summary>True when <paramref name="playerId"/> was dealt into the running hand.</summary>
-    public bool IsInHand(string playerId) => narrator?.IsInHand(playerId) == true;
+    public bool IsInHand(string playerId) => narrator?.IsInHand(playerId) == true && !released.Contains(playerId);
 
     /// <summary>The running hand's player at <paramref name="seat"/> when <paramref name="playerId"/> sits there; null otherwise.</summary>
     public HandPlayer? PlayerAt(int seat, string playerId)
     {
-        if (hand is null || !dealt.TryGetValue(seat, out var s) || s.PlayerId != playerId) return null;
+        if (hand is null || !dealt.TryGetValue(seat, out var s) || s.PlayerId != playerId || released.Contains(playerId)) return null;
         foreach (var p in hand.Players) if (p.Seat == seat) return p;
         return null;
     }
 
-    /// <summary>The chips of the running hand: stacks of the seats dealt in and the pot (zero between hands).</summary>
-    public long ChipsInPlay => hand is null ? 0 : hand.Players.Sum(p => p.Stack) + hand.TotalPot;
+    /// <summary>The chips of the running hand: stacks of the seats dealt in and still there, and the pot (zero between hands).</summary>
+    public long ChipsInPlay => hand is null ? 0 : hand.Players.Where(p => !released.Contains(dealt[p.Seat].PlayerId)).Sum(p => p.Stack) + hand.TotalPot;
 
     /// <summary>
     /// Deals a hand to <paramref name="seats"/> with the blinds the table's rule chose, from a deck made from a
@@ -100,6 +102,7 @@ public sealed class HandCycle<T> where T : TableMember
         hand = engine;
         seed = deckSeed;
         dealt = seats.ToDictionary(s => s.Number);
+        released.Clear();
         bigBlind = engine.BigBlind;
         turnTime = turn;
         narrator = new HandNarrator(seats.Select(s => (s.Number, s.PlayerId, s.Stack)).ToList(), pacing.RoundPause, pacing.RunoutStreet);
@@ -114,7 +117,7 @@ public sealed class HandCycle<T> where T : TableMember
     /// <summary>A betting action of <paramref name="member"/> at <paramref name="seat"/>; false when it was refused (he has been told why).</summary>
     public bool Bet(T member, int seat, string betType, string amountText)
     {
-        if (hand is null || narrator is null || !narrator.IsInHand(member.PlayerId)) { Refuse(member, ErrorTexts.NotInHand); return false; }
+        if (hand is null || narrator is null || !IsInHand(member.PlayerId)) { Refuse(member, ErrorTexts.NotInHand); return false; }
         if (!IsTurnAnnounced(seat)) { Refuse(member, ErrorTexts.NotYourTurn); RestoreControls(member); return false; }
         var legal = hand.GetLegalActions()!;
         string? refusal = null;
@@ -141,6 +144,30 @@ public sealed class HandCycle<T> where T : TableMember
     public void FoldIfTurn(int seat)
     {
         if (IsTurnAnnounced(seat)) Act(seat, PlayerAction.Fold, 0, dealt[seat].PlayerId);
+    }
+
+    /// <summary>True when the player at <paramref name="seat"/> must play the running hand out: he is all in and it is not decided yet.</summary>
+    public bool PlaysOut(int seat) =>
+        hand is { IsComplete: false } && dealt.ContainsKey(seat) && hand.Players.First(p => p.Seat == seat).AllIn;
+
+    /// <summary>
+    /// Takes the player at <paramref name="seat"/> out of the running hand now (he stands up or leaves): he folds, what
+    /// he put in stays in the pot, and the hand goes on without him. Gives the chips he takes away: his stack behind,
+    /// or his final stack when the hand is already decided. Not for a player who <see cref="PlaysOut"/>.
+    /// </summary>
+    public long Release(int seat)
+    {
+        var player = hand!.Players.First(p => p.Seat == seat);
+        released.Add(dealt[seat].PlayerId);
+        if (!hand.IsComplete && !player.Folded)
+        {
+            var (street, actor) = (hand.Street, hand.ActingSeat);
+            var result = hand.Forfeit(seat);
+            // The turn of the player to act goes on with its clock, unless the fold moved play on.
+            if (hand.Street != street || hand.ActingSeat != actor) EndTurn();
+            Enqueue(narrator!.Narrate(result.Events, TimeSpan.Zero));
+        }
+        return player.Stack;
     }
 
     /// <summary>The state of the running hand for one member who arrives in the middle of it.</summary>
@@ -191,7 +218,8 @@ public sealed class HandCycle<T> where T : TableMember
 
     void Announce(int seatNumber)
     {
-        if (hand is null || hand.ActingSeat != seatNumber) return;
+        // Told again what he may do after someone left: his turn and its clock go on.
+        if (hand is null || hand.ActingSeat != seatNumber || announcedSeat == seatNumber) return;
         var seat = dealt[seatNumber];
         announcedSeat = seatNumber;
         var epoch = ++turnEpoch;
@@ -224,7 +252,7 @@ public sealed class HandCycle<T> where T : TableMember
     {
         if (hand is null || !IsTurnAnnounced(seat)) return;
         table.TimedOut(seat);
-        CheckOrFold(seat);
+        CheckOrFold(seat); // unless the table took him out of the hand for it
     }
 
     void CheckOrFold(int seat)
@@ -311,7 +339,7 @@ public sealed class HandCycle<T> where T : TableMember
                 lastState = b.State;
                 var views = new StateViews(b.State, table.Outsiders());
                 audience.SendEach(
-                    m => m.PlayerId == b.ActorId || narrator?.IsInHand(m.PlayerId) == true ? Encode(views, m.PlayerId, m.PlayerId == b.ActorId) : null,
+                    m => m.PlayerId == b.ActorId || IsInHand(m.PlayerId) ? Encode(views, m.PlayerId, m.PlayerId == b.ActorId) : null,
                     () => FrameCodec.Encode(MsgType.broadcast, (byte)BroadcastCode.betInfo, views.Shared));
                 break;
             case RoundOverStep:
