@@ -52,6 +52,8 @@ public partial class RoomPlayer : Node
 
     // The hand status last given, by a table description or a betting state; the seat draws it in one place.
     private SeatStatus _status = SeatStatus.waiting;
+    // The award label and burst of the pot this seat won last: they go with the hand.
+    private readonly List<Node> _winEffects = [];
 
     /// <summary>Seat-local place of the small cards, with the fixed places of the two top seats of nine.</summary>
     internal Vector2 smallCardsPlace;
@@ -321,6 +323,8 @@ public partial class RoomPlayer : Node
         objChatMsg.SetActive(false);
         objVoiceMsg.SetActive(false);
         objCtrlAnimPos.DestroyChildren();
+        foreach (var effect in _winEffects) effect.Destroy();
+        _winEffects.Clear();
         foreach (var card in listHandCardObj)
         {
             card.ShowCard(false);
@@ -484,10 +488,12 @@ public partial class RoomPlayer : Node
             else if (label is Text lt) lt.Content = "$" + winCoins.ToString2();
             TableMotion.MoveWorld(label, txtTotalScore.WorldPosition, 1.5f);
             label.Invoke(label.Destroy, 3f);
+            _winEffects.Add(label);
             var burst = data.objAnimWin();
             Add(burst);
             burst.Position = Vector2.Zero;
             burst.Invoke(burst.Destroy, 3f);
+            _winEffects.Add(burst);
         }
         TotalScore = totalCoins;
     }

@@ -94,6 +94,7 @@ public static class TableRouting
                     if (data.TotalCoins >= table.GetBuyInMin() && !room.IsChampion()) room.roomPanel?.ShowSeatSettingPanel(true);
                 }
                 if (room != null) room.myPlayer = null;
+                room?.HoldemCtrl?.OnSeatLost();
                 TableSound.Play("standUp", 0f);
                 break;
             case "1":

@@ -246,10 +246,14 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         // The turn passed (a timeout acted for the player): no raise panel left open.
         if (info?.NextPlayerId != OwnId) raisePanel.SetActive(false);
         var me = Room.myPlayer;
-        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0) return;
         var own = OwnId;
-        foreach (var entry in info.BetInfo_)
-            if (entry.PlayerId == own && entry.PlayerStatus == "0") return;
+        if (info == null || me == null || !isShowCtrlInfo || me.TotalScore <= 0 || IsOut(info, own))
+        {
+            // Out of this hand (folded for him, stood up, all in): nothing left to act on, no pre-action left to fire.
+            DropPreAction();
+            raisePanel.SetActive(false);
+            return;
+        }
 
         if (info.NextPlayerId != own)
         {
@@ -279,6 +283,28 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
                 OnBtnCall();
                 break;
         }
+    }
+
+    /// <summary>The player lost his seat (he stood up or was stood up): his controls, pre-action and best hand go at once.</summary>
+    public void OnSeatLost()
+    {
+        isShowCtrlInfo = false;
+        txtBestHand.SetActive(false);
+        CheckCtrlInfo();
+    }
+
+    private static bool IsOut(BetInfo info, string own)
+    {
+        foreach (var entry in info.BetInfo_)
+            if (entry.PlayerId == own && entry.PlayerStatus == "0") return true;
+        return false;
+    }
+
+    private void DropPreAction()
+    {
+        if (curCtrlInfo == TexasHoldemCtrlInfo.none) return;
+        curCtrlInfo = TexasHoldemCtrlInfo.none;
+        UpdateCtrlBtnColor();
     }
 
     public void OnBtnPreFold() => ChoosePre(TexasHoldemCtrlInfo.preFold);

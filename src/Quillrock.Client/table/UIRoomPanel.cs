@@ -184,7 +184,14 @@ public partial class UIRoomPanel : Node
         }
         SetPlayerUIPos();
         UpdateChampionShipTip(arranged.Seated, n);
+        OfferStandUp();
+        if (room.myPlayer == null) room.HoldemCtrl?.OnSeatLost();
+        // Nobody left to play: the last hand's board, name and awards go, for a watcher and for whoever comes back.
+        if (arranged.Seated == 0) room.curMachine?.MachineReset();
     }
+
+    // Standing up is for a player with a seat; a watcher sees it greyed.
+    private void OfferStandUp() => btnStandUp.Interactable = RoomManager.instance?.myPlayer != null;
 
     /// <summary>Draws the table description that came in while a showdown played.</summary>
     internal void DrawPendingPlayers()
@@ -262,6 +269,7 @@ public partial class UIRoomPanel : Node
     /// <summary>Opens the menu with the panel animation, or closes it.</summary>
     public void ShowMenuPanel(bool isTrue)
     {
+        if (isTrue) OfferStandUp();
         if (isTrue && UISettingPanel.instance is { } settings)
         {
             // The menu's switches are the settings panel's table toggles: they show and change the same settings.
@@ -316,6 +324,7 @@ public partial class UIRoomPanel : Node
     public void OnBtnStandUp()
     {
         ShowMenuPanel(false);
+        if (RoomManager.instance?.myPlayer == null) return;
         TableNet.Send(new DeskActionReq { PlayerId = OwnId, Status = "0" }, ContactCode.playerAction);
     }
 
