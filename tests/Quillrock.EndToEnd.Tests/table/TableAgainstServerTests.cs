@@ -2,6 +2,7 @@ using Google.Protobuf;
 using Quillrock.Client.Lobby;
 using Quillrock.Client.Session;
 using Quillrock.Client.Table;
+using Quillrock.Client.UI;
 using Quillrock.Engine;
 using Quillrock.Protocol;
 using Quillrock.Server.Hosting;
@@ -99,6 +100,56 @@ public sealed class TableAgainstServerTests
             var account = server.Runtime.Accounts.Find(data.PlayerId)!;
             Until(host, () => data.TotalCoins == account.Coins, "the server's coin total");
             Assert.True(data.TotalCoins > startCoins - buyIn || me.TotalScore == 0, "the chips left at the table came back");
+        }
+        finally
+        {
+            TableNet.Send = send;
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task Two_missed_turns_stand_the_player_up_in_the_middle_of_the_hand_with_his_controls_gone()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-table-away-" + Guid.NewGuid().ToString("N"));
+        await using var server = await HeadlessGame.StartPracticeServer(dir);
+        Log.Written += (level, line) => { lock (LogLines) LogLines.Add($"{level}: {line}"); };
+        var sent = new List<IMessage>();
+        var send = TableNet.Send;
+        TableNet.Send = (m, c) => { sent.Add(m); send(m, c); };
+        try
+        {
+            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
+            var data = GameData.instance;
+            LobbyManager.instance!.OnBtnTexasHoldem();
+            var panel = UIRoomPanel.instance!;
+            Until(host, () => panel.ActiveInHierarchy && RoomManager.instance!.roomNumber != "-1", "the table screen");
+            var free = panel.listRoomPlayers.First(s => s.ActiveInHierarchy && s.objIdle.ActiveInHierarchy);
+            Until(host, () => host.Input.HitTest(free.btnSeat.WorldBounds.Center) == free.btnSeat, "the wait mask to lift off the table");
+            host.Click(free.btnSeat);
+            host.Click(panel.btnBuyIn);
+            Until(host, () => RoomManager.instance!.myPlayer != null, "my seat");
+
+            // The player never acts: his clock runs out twice and the server stands him up as soon as it does.
+            var ctrl = TexasHoldemCtrl.instance!;
+            Until(host, () => RoomManager.instance!.myPlayer == null, "being stood up");
+            Assert.NotNull(ctrl.betInfo); // in the middle of a hand
+            Assert.False(ctrl.objCtrl.ActiveInHierarchy || ctrl.objPreCtrl.ActiveInHierarchy || ctrl.raisePanel.ActiveInHierarchy);
+            Assert.Equal(TexasHoldemCtrlInfo.none, ctrl.curCtrlInfo);
+            Assert.DoesNotContain(sent, m => m is BetReq);
+            Until(host, () => TipPanel.instance!.txtNormalTip.ActiveInHierarchy
+                && TipPanel.instance.txtNormalTip.Content == Quillrock.Server.Game.ErrorTexts.StoodUpAway, "the notice");
+
+            // The hand he was taken out of ends after that, and he watches it end.
+            var seen = ctrl.rankInfo;
+            Until(host, () =>
+            {
+                Assert.NotNull(ctrl.betInfo); // no new hand before the result
+                return !ReferenceEquals(ctrl.rankInfo, seen);
+            }, "the result of the hand he was taken out of");
+            Assert.False(panel.btnStandUp.Interactable);
+            var account = server.Runtime.Accounts.Find(data.PlayerId)!;
+            Until(host, () => data.TotalCoins == account.Coins, "the server's coin total");
         }
         finally
         {
