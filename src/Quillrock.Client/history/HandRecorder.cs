@@ -19,10 +19,10 @@ public sealed class HandRecorder : Node
     public readonly HandStore store;
 
     /// <summary>The latest hand whose seal was told, watched or played.</summary>
-    public HandRecord? lastSealed { get; private set; }
+    public HandRecord? LastSealed { get; private set; }
 
     /// <summary>The latest hand whose seed was revealed; what "Last hand" checks.</summary>
-    public HandRecord? lastRevealed { get; private set; }
+    public HandRecord? LastRevealed { get; private set; }
 
     /// <summary>Raised when a seal or a reveal arrives.</summary>
     public readonly Signal sealChanged = new();
@@ -70,7 +70,7 @@ public sealed class HandRecorder : Node
     {
         current = NewHand(seal.DeskId, seal.HandNo);
         current.Commitment = seal.Commitment;
-        lastSealed = current;
+        LastSealed = current;
         sealChanged.Invoke();
     }
 
@@ -133,12 +133,12 @@ public sealed class HandRecorder : Node
     /// <summary>The seed and deck of a sealed hand: added to it, and to the stored copy when there is one.</summary>
     public void OnDeckReveal(DeckReveal reveal)
     {
-        foreach (var hand in (ReadOnlySpan<HandRecord?>)[current, lastFinished, lastSealed])
+        foreach (var hand in (ReadOnlySpan<HandRecord?>)[current, lastFinished, LastSealed])
         {
             if (hand == null || hand.HandNo != reveal.HandNo || hand.DeskId != reveal.DeskId) continue;
             hand.Seed = reveal.Seed;
             hand.Deck = [.. reveal.Deck];
-            lastRevealed = hand;
+            LastRevealed = hand;
             sealChanged.Invoke();
             if (hand.Finished && hand.Own != null) Keep(hand);
             return;

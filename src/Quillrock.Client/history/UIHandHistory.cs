@@ -16,10 +16,10 @@ public partial class UIHandHistory : Node
     public const float PlayStep = 1.2f;
 
     /// <summary>The replay shown; null before a hand is chosen.</summary>
-    public HandReplay? replay { get; private set; }
+    public HandReplay? Replay { get; private set; }
 
     /// <summary>True while the replay plays on by itself.</summary>
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     protected override void Awake()
     {
@@ -58,7 +58,7 @@ public partial class UIHandHistory : Node
         for (var i = 0; i < hands.Count; i++) content.Add(Row(hands[i], i));
         txtEmpty.SetActive(hands.Count == 0);
         listHands.VerticalNormalizedPosition = 1;
-        var keep = replay != null ? hands.FirstOrDefault(h => h.Key == replay.Hand.Key) : null;
+        var keep = Replay != null ? hands.FirstOrDefault(h => h.Key == Replay.Hand.Key) : null;
         if (keep == null && hands.Count > 0) Select(hands[0]);
         else if (hands.Count == 0) ShowReplay(null);
     }
@@ -74,23 +74,23 @@ public partial class UIHandHistory : Node
     public void OnBtnPrevious()
     {
         Stop();
-        if (replay?.Previous() == true) DrawStep();
+        if (Replay?.Previous() == true) DrawStep();
     }
 
     /// <summary>One step on.</summary>
     public void OnBtnNext()
     {
         Stop();
-        if (replay?.Next() == true) DrawStep();
+        if (Replay?.Next() == true) DrawStep();
     }
 
     /// <summary>Plays on a step at a time from where it is (from the start when at the end); pressed again it pauses.</summary>
     public void OnBtnPlay()
     {
-        if (replay == null) return;
-        if (isPlaying) { Stop(); return; }
-        if (replay.AtEnd) { ShowReplay(new HandReplay(replay.Hand)); }
-        isPlaying = true;
+        if (Replay == null) return;
+        if (IsPlaying) { Stop(); return; }
+        if (Replay.AtEnd) { ShowReplay(new HandReplay(Replay.Hand)); }
+        IsPlaying = true;
         SetPlayCaption();
         InvokeRepeating(nameof(PlayOn), PlayOn, PlayStep, PlayStep);
     }
@@ -127,23 +127,23 @@ public partial class UIHandHistory : Node
 
     void PlayOn()
     {
-        if (replay?.Next() == true) DrawStep();
-        if (replay == null || replay.AtEnd) Stop();
+        if (Replay?.Next() == true) DrawStep();
+        if (Replay == null || Replay.AtEnd) Stop();
     }
 
     void Stop()
     {
-        if (!isPlaying) return;
-        isPlaying = false;
+        if (!IsPlaying) return;
+        IsPlaying = false;
         CancelInvoke(nameof(PlayOn));
         SetPlayCaption();
     }
 
-    void SetPlayCaption() => btnPlay.Find<Text>("txt")!.Content = isPlaying ? "PAUSE" : "PLAY";
+    void SetPlayCaption() => btnPlay.Find<Text>("txt")!.Content = IsPlaying ? "PAUSE" : "PLAY";
 
     void ShowReplay(HandReplay? shown)
     {
-        replay = shown;
+        Replay = shown;
         replayTable.SetActive(shown != null);
         foreach (var b in (ReadOnlySpan<Button>)[btnPrevious, btnPlay, btnNext]) b.Interactable = shown != null;
         if (shown == null) { txtCaption.Content = ""; txtStep.Content = ""; return; }
@@ -153,9 +153,9 @@ public partial class UIHandHistory : Node
 
     void DrawStep()
     {
-        if (replay == null) return;
-        replayTable.Draw(replay.Hand, replay.Current);
-        txtCaption.Content = replay.Current.Caption;
-        txtStep.Content = $"{replay.Index + 1} / {replay.Frames.Count}";
+        if (Replay == null) return;
+        replayTable.Draw(Replay.Hand, Replay.Current);
+        txtCaption.Content = Replay.Current.Caption;
+        txtStep.Content = $"{Replay.Index + 1} / {Replay.Frames.Count}";
     }
 }

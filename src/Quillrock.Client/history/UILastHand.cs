@@ -15,7 +15,7 @@ public partial class UILastHand : Node
     static readonly Color Green = Color.FromBytes(96, 214, 120);
 
     /// <summary>The verdict shown.</summary>
-    public SealVerdict verdict { get; private set; }
+    public SealVerdict Verdict { get; private set; }
 
     protected override void Awake()
     {
@@ -41,19 +41,19 @@ public partial class UILastHand : Node
     void Draw()
     {
         // The hand played last once its seed is out; before any reveal, the running hand's commitment.
-        var hand = HandRecorder.instance is { } recorder ? recorder.lastRevealed ?? recorder.lastSealed : null;
+        var hand = HandRecorder.instance is { } recorder ? recorder.LastRevealed ?? recorder.LastSealed : null;
         if (hand == null)
         {
-            verdict = SealVerdict.Waiting;
+            Verdict = SealVerdict.Waiting;
             txtHand.Content = "No hand has been dealt at this table yet";
             txtCommitment.Content = txtSeed.Content = txtMark.Content = "";
             return;
         }
-        verdict = DeckCheck.Verify(hand);
+        Verdict = DeckCheck.Verify(hand);
         txtHand.Content = $"Table {hand.DeskId}, hand #{hand.HandNo}";
         txtCommitment.Content = hand.Commitment;
         txtSeed.Content = hand.Seed.Length > 0 ? hand.Seed : "not yet revealed";
-        txtMark.Content = DeckCheck.Mark(verdict);
-        txtMark.Color = verdict switch { SealVerdict.Verified => Green, SealVerdict.Mismatch => Kit.AllInRed, _ => Kit.Muted };
+        txtMark.Content = DeckCheck.Mark(Verdict);
+        txtMark.Color = Verdict switch { SealVerdict.Verified => Green, SealVerdict.Mismatch => Kit.AllInRed, _ => Kit.Muted };
     }
 }

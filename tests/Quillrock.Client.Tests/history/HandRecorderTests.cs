@@ -51,8 +51,8 @@ public class HandRecorderTests
         script.PlayToFlop();
 
         Assert.Empty(recorder.store.Hands);
-        Assert.Empty(recorder.lastSealed!.SeatOf("b")!.HoleCards);
-        Assert.Equal(HandScript.MyCards, recorder.lastSealed.Own!.HoleCards);
+        Assert.Empty(recorder.LastSealed!.SeatOf("b")!.HoleCards);
+        Assert.Equal(HandScript.MyCards, recorder.LastSealed.Own!.HoleCards);
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public class HandRecorderTests
         script.Reveal();
 
         Assert.Empty(recorder.store.Hands);
-        Assert.Same(recorder.lastSealed, recorder.lastRevealed);
-        Assert.Equal(SealVerdict.Verified, DeckCheck.Verify(recorder.lastRevealed!));
+        Assert.Same(recorder.LastSealed, recorder.LastRevealed);
+        Assert.Equal(SealVerdict.Verified, DeckCheck.Verify(recorder.LastRevealed!));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class ReplayAndCheckTests
         Assert.Equal("me", me.txtName.Content);
 
         var captions = new List<string> { panel.txtCaption.Content };
-        while (!panel.replay!.AtEnd)
+        while (!panel.Replay!.AtEnd)
         {
             panel.OnBtnNext();
             captions.Add(panel.txtCaption.Content);
@@ -71,13 +71,13 @@ public class ReplayAndCheckTests
         world.host.Step();
 
         panel.OnBtnPlay();
-        Assert.True(panel.isPlaying);
+        Assert.True(panel.IsPlaying);
         world.host.Advance(UIHandHistory.PlayStep * 1.5f);
-        Assert.Equal(1, panel.replay!.Index);
-        world.host.Advance(UIHandHistory.PlayStep * panel.replay.Frames.Count);
+        Assert.Equal(1, panel.Replay!.Index);
+        world.host.Advance(UIHandHistory.PlayStep * panel.Replay.Frames.Count);
 
-        Assert.True(panel.replay.AtEnd);
-        Assert.False(panel.isPlaying);
+        Assert.True(panel.Replay.AtEnd);
+        Assert.False(panel.IsPlaying);
         Assert.Equal("PLAY", panel.btnPlay.Find<Engine.Text>("txt")!.Content);
     }
 
