@@ -21,45 +21,61 @@ public sealed class TableAgainstServerTests
     private static void Until(HeadlessHost host, Func<bool> condition, string what) =>
         HeadlessGame.Until(host, condition, what, Patience, () => { lock (LogLines) return "last log lines:\n" + string.Join("\n", LogLines.TakeLast(40)); });
 
-    [Fact]
-    public async Task Quick_seat_sit_with_a_buy_in_play_hands_to_a_showdown_stand_up_and_leave()
+    /// <summary>A practice server and the client booted to its lobby, every request the table sends recorded; both gone after.</summary>
+    private static async Task AgainstServer(string name, Action<GameServer, HeadlessHost, List<IMessage>> test)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "qr-table-e2e-" + Guid.NewGuid().ToString("N"));
-        HeadlessGame.WriteContentPackages(dir);
-        Application.PersistentDataPath = Path.Combine(dir, "client");
-        await using var server = await GameServer.StartAsync(new ServerOptions
-        {
-            DataDir = dir, MasterPort = 0, GamePort = 0, HttpPort = 0, Bots = true, Pacing = TablePacing.Quick,
-        }, _ => { }, TestContext.Current.CancellationToken);
-        Preferences.Store = new MemoryPreferenceStore();
+        var dir = Path.Combine(Path.GetTempPath(), name + Guid.NewGuid().ToString("N"));
+        await using var server = await HeadlessGame.StartPracticeServer(dir);
         Log.Written += (level, line) => { lock (LogLines) LogLines.Add($"{level}: {line}"); };
         var sent = new List<IMessage>();
         var send = TableNet.Send;
         TableNet.Send = (m, c) => { sent.Add(m); send(m, c); };
         try
         {
-            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
+            test(server, HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience), sent);
+        }
+        finally
+        {
+            TableNet.Send = send;
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Quick seat, then a free seat pressed and the buy-in dialog confirmed; gives the buy-in.</summary>
+    private static long SitAtQuickSeat(HeadlessHost host)
+    {
+        var data = GameData.instance;
+        var startCoins = data.TotalCoins;
+
+        // Quick seat: the server picks a table and the player watches it.
+        LobbyManager.instance!.OnBtnTexasHoldem();
+        var panel = UIRoomPanel.instance!;
+        Until(host, () => panel.ActiveInHierarchy && RoomManager.instance!.roomNumber != "-1", "the table screen");
+        Assert.Null(RoomManager.instance!.myPlayer);
+
+        // Press a free seat and buy in with the dialog.
+        var free = panel.listRoomPlayers.First(s => s.ActiveInHierarchy && s.objIdle.ActiveInHierarchy);
+        Until(host, () => host.Input.HitTest(free.btnSeat.WorldBounds.Center) == free.btnSeat, "the wait mask to lift off the table");
+        host.Click(free.btnSeat);
+        Assert.True(panel.seatSettingPanel.ActiveInHierarchy);
+        var buyIn = panel.BuyInCoins;
+        Assert.InRange(buyIn, CurGameData.instance!.GetBuyInMin(), CurGameData.instance.GetBuyInMax());
+        host.Click(panel.btnBuyIn);
+        Until(host, () => RoomManager.instance!.myPlayer != null, "my seat");
+        Assert.Same(panel.listRoomPlayers[0], RoomManager.instance!.myPlayer);
+        Until(host, () => data.TotalCoins == startCoins - buyIn, "the buy-in taken from my coins");
+        return buyIn;
+    }
+
+    [Fact]
+    public Task Quick_seat_sit_with_a_buy_in_play_hands_to_a_showdown_stand_up_and_leave() =>
+        AgainstServer("qr-table-e2e-", (server, host, sent) =>
+        {
             var data = GameData.instance;
             var startCoins = data.TotalCoins;
-
-            // Quick seat: the server picks a table and the player watches it.
-            LobbyManager.instance!.OnBtnTexasHoldem();
+            var buyIn = SitAtQuickSeat(host);
             var panel = UIRoomPanel.instance!;
-            Until(host, () => panel.ActiveInHierarchy && RoomManager.instance!.roomNumber != "-1", "the table screen");
-            Assert.Null(RoomManager.instance!.myPlayer);
-
-            // Press a free seat and buy in with the dialog.
-            var free = panel.listRoomPlayers.First(s => s.ActiveInHierarchy && s.objIdle.ActiveInHierarchy);
-            Until(host, () => host.Input.HitTest(free.btnSeat.WorldBounds.Center) == free.btnSeat, "the wait mask to lift off the table");
-            host.Click(free.btnSeat);
-            Assert.True(panel.seatSettingPanel.ActiveInHierarchy);
-            var buyIn = panel.BuyInCoins;
-            Assert.InRange(buyIn, CurGameData.instance!.GetBuyInMin(), CurGameData.instance.GetBuyInMax());
-            host.Click(panel.btnBuyIn);
-            Until(host, () => RoomManager.instance!.myPlayer != null, "my seat");
             var me = RoomManager.instance!.myPlayer!;
-            Assert.Same(panel.listRoomPlayers[0], me);
-            Until(host, () => data.TotalCoins == startCoins - buyIn, "the buy-in taken from my coins");
 
             // Play with the real buttons at my turns until a hand ended with a showdown of two hands or more.
             var ctrl = TexasHoldemCtrl.instance!;
@@ -100,35 +116,15 @@ public sealed class TableAgainstServerTests
             var account = server.Runtime.Accounts.Find(data.PlayerId)!;
             Until(host, () => data.TotalCoins == account.Coins, "the server's coin total");
             Assert.True(data.TotalCoins > startCoins - buyIn || me.TotalScore == 0, "the chips left at the table came back");
-        }
-        finally
-        {
-            TableNet.Send = send;
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 
     [Fact]
-    public async Task Two_missed_turns_stand_the_player_up_in_the_middle_of_the_hand_with_his_controls_gone()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "qr-table-away-" + Guid.NewGuid().ToString("N"));
-        await using var server = await HeadlessGame.StartPracticeServer(dir);
-        Log.Written += (level, line) => { lock (LogLines) LogLines.Add($"{level}: {line}"); };
-        var sent = new List<IMessage>();
-        var send = TableNet.Send;
-        TableNet.Send = (m, c) => { sent.Add(m); send(m, c); };
-        try
+    public Task Two_missed_turns_stand_the_player_up_in_the_middle_of_the_hand_with_his_controls_gone() =>
+        AgainstServer("qr-table-away-", (server, host, sent) =>
         {
-            var host = HeadlessGame.BootToLobby(server.MasterPort, server.HttpPort, Patience);
             var data = GameData.instance;
-            LobbyManager.instance!.OnBtnTexasHoldem();
+            SitAtQuickSeat(host);
             var panel = UIRoomPanel.instance!;
-            Until(host, () => panel.ActiveInHierarchy && RoomManager.instance!.roomNumber != "-1", "the table screen");
-            var free = panel.listRoomPlayers.First(s => s.ActiveInHierarchy && s.objIdle.ActiveInHierarchy);
-            Until(host, () => host.Input.HitTest(free.btnSeat.WorldBounds.Center) == free.btnSeat, "the wait mask to lift off the table");
-            host.Click(free.btnSeat);
-            host.Click(panel.btnBuyIn);
-            Until(host, () => RoomManager.instance!.myPlayer != null, "my seat");
 
             // The player never acts: his clock runs out twice and the server stands him up as soon as it does.
             var ctrl = TexasHoldemCtrl.instance!;
@@ -150,11 +146,5 @@ public sealed class TableAgainstServerTests
             Assert.False(panel.btnStandUp.Interactable);
             var account = server.Runtime.Accounts.Find(data.PlayerId)!;
             Until(host, () => data.TotalCoins == account.Coins, "the server's coin total");
-        }
-        finally
-        {
-            TableNet.Send = send;
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 }
