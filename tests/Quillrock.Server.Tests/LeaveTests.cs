@@ -54,23 +54,12 @@ public sealed class LeaveTests
         }
     }
 
-    static BetInfo.Types.PlayerBetInfo Entry(BetInfo s, string id) => s.BetInfo_.Single(e => e.PlayerId == id);
-
-    [Theory]
-    [InlineData("2", false)]
-    [InlineData("2", true)]
-    [InlineData("0", false)]
-    [InlineData("0", true)]
-    [InlineData("drop", false)]
-    public async Task Leaving_mid_hand_folds_at_once_and_gives_the_chips_behind_back_before_the_hand_ends(string how, bool atHisTurn)
+    /// <summary>
+    /// The first state of a hand with all three dealt in (a hand dealt before the third sat down is folded away), with
+    /// the one to act calling until it is (or is not) a's turn.
+    /// </summary>
+    static async Task<BetInfo> FirstFullHandAsync(Player a, Player b, Player c, bool atHisTurn)
     {
-        var (server, a, b, c) = await ThreeSeated("0lv" + how[0] + (atHisTurn ? "t" : "o"), TimeSpan.FromSeconds(60));
-        await using var _ = server;
-        await using var __ = b;
-        await using var ___ = c;
-
-        // A hand dealt before the third sat down is folded away; in the first with all three, the one to act calls
-        // until it is (or is not) a's turn.
         Player[] all = [a, b, c];
         var state = await StateAsync(b, s =>
         {
@@ -86,6 +75,25 @@ public sealed class LeaveTests
             var before = state;
             state = await StateAsync(b, s => s.NextPlayerId != before.NextPlayerId);
         }
+        return state;
+    }
+
+    static BetInfo.Types.PlayerBetInfo Entry(BetInfo s, string id) => s.BetInfo_.Single(e => e.PlayerId == id);
+
+    [Theory]
+    [InlineData("2", false)]
+    [InlineData("2", true)]
+    [InlineData("0", false)]
+    [InlineData("0", true)]
+    [InlineData("drop", false)]
+    public async Task Leaving_mid_hand_folds_at_once_and_gives_the_chips_behind_back_before_the_hand_ends(string how, bool atHisTurn)
+    {
+        var (server, a, b, c) = await ThreeSeated("0lv" + how[0] + (atHisTurn ? "t" : "o"), TimeSpan.FromSeconds(60));
+        await using var _ = server;
+        await using var __ = b;
+        await using var ___ = c;
+
+        var state = await FirstFullHandAsync(a, b, c, atHisTurn);
         var putIn = long.Parse(Entry(state, a.Id).BetAmount);
         var behind = long.Parse(Entry(state, a.Id).Goldcoin);
         var nextBefore = state.NextPlayerId;
@@ -177,5 +185,44 @@ public sealed class LeaveTests
         var later = new List<Frame>();
         while (!later.Any(IsRanking)) later.Add((await a.Client.NextAsync())!.Value);
         Assert.DoesNotContain(later, f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.startGame);
+    }
+
+    [Fact]
+    public async Task A_player_all_in_who_stands_up_plays_the_hand_out_and_is_stood_up_when_it_ends()
+    {
+        var (server, a, b, c) = await ThreeSeated("0lvallin", TimeSpan.FromSeconds(60));
+        await using var _ = server;
+        await using var __ = a;
+        await using var ___ = b;
+        await using var ____ = c;
+        var state = await FirstFullHandAsync(a, b, c, atHisTurn: true);
+        a.Client.Send(ContactCode.bet, new BetReq { PlayerId = a.Id, BetType = "1", BetAmount = Entry(state, a.Id).Goldcoin });
+        var allIn = await StateAsync(b, s => Entry(s, a.Id).Goldcoin == "0" && s.NextPlayerId.Length > 0);
+        a.Stand();
+
+        // The others fold to him: he wins the blinds, and only then is his seat emptied and his stand-up answered.
+        var frames = new List<Frame>();
+        Player[] others = [b, c];
+        var first = others.Single(p => p.Id == allIn.NextPlayerId);
+        first.Client.Send(ContactCode.bet, new BetReq { PlayerId = first.Id, BetType = "0" });
+        var deadline = DateTime.UtcNow + Patience;
+        while (!frames.Any(f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.playerAction))
+        {
+            foreach (var p in others)
+            {
+                Frame f;
+                try { f = (await p.Client.NextAsync(TimeSpan.FromMilliseconds(10)))!.Value; } catch (TimeoutException) { continue; }
+                if (IsState(f) && BetInfo.Parser.ParseFrom(f.Body).NextPlayerId == p.Id)
+                    p.Client.Send(ContactCode.bet, new BetReq { PlayerId = p.Id, BetType = "0" });
+            }
+            try { frames.Add((await a.Client.NextAsync(TimeSpan.FromMilliseconds(10)))!.Value); } catch (TimeoutException) { }
+            Assert.True(DateTime.UtcNow < deadline, "a was never stood up");
+        }
+        var dealt = frames.FindLastIndex(f => f.Kind == MsgType.response && f.Code == (byte)ContactCode.startGame);
+        var ranking = frames.FindLastIndex(IsRanking);
+        Assert.InRange(ranking, dealt + 1, frames.Count - 2); // the result of his hand came first
+        Assert.Equal("0", DeskActionReq.Parser.ParseFrom(frames[^1].Body).Status);
+        var won = Rankinglist.Parser.ParseFrom(frames[ranking].Body).RankingList.Single(r => r.PlayerId == a.Id);
+        Assert.Equal(50_000 - BuyIn + long.Parse(won.Goldcoin), await a.NextCoinsAsync());
     }
 }

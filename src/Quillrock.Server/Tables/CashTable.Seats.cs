@@ -184,7 +184,7 @@ public sealed partial class CashTable
         if (seat.Human is { } m)
         {
             audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, chips));
-            var stoodUp = seat.SatOut && !seat.LeavePending;
+            var stoodUp = (seat.SatOut || seat.StandOwed) && !seat.LeavePending;
             if (stoodUp) audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
             SendProfile(m);
             if (stoodUp && seat.Timeouts >= 2) Error(m.Session, ErrorTexts.StoodUpAway); // he did not stand up himself: tell him why

@@ -35,6 +35,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         public bool StandPending;
         public bool LeavePending;
         public bool SatOut;
+        /// <summary>He stood up while all in: he is told so when the hand he plays out ends and his seat empties.</summary>
+        public bool StandOwed;
         public int Timeouts;
         /// <summary>The last gift this seat's player got here, shown while he sits.</summary>
         public string Gift = "";
@@ -133,7 +135,7 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
         {
             // Back at a seat he had not yet given up (a reconnect, or a leave while his hand was running).
             back.Human = m;
-            back.StandPending = back.LeavePending = back.SatOut = false;
+            back.StandPending = back.LeavePending = back.SatOut = back.StandOwed = false;
             back.Timeouts = 0;
             Recount();
         }
@@ -208,7 +210,8 @@ public sealed partial class CashTable : Hosting.Actor, ITable, IHandTable
     {
         if (Refuse(session, out var m)) return;
         if (SeatOf(m) is not { } seat) { Error(session, ErrorTexts.NotSeated); return; }
-        audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
+        if (cycle.IsInHand(m.PlayerId) && cycle.PlaysOut(seat.Number)) seat.StandOwed = true;
+        else audience.Send(session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
         StandUp(seat, leave: false);
     });
 
