@@ -98,6 +98,9 @@ public partial class RoomPlayer
     /// <summary>Where the local player's hole cards sit relative to the seat: beside the avatar, clear of the plate.</summary>
     public static readonly Vector2 MyHandAnchor = new(-112, 62);
 
+    /// <summary>The name's font size; a long name is drawn smaller to stay on its plate.</summary>
+    public const float NameFontSize = 15f;
+
     private static Vector2 SmallCardOffset(int i) => new(i == 0 ? -7 : 7, 0);
     private static float SmallCardTilt(int i) => i == 0 ? 8 : -8;
 
@@ -144,39 +147,39 @@ public partial class RoomPlayer
                             (imgPlayerSex = new Image { Name = nameof(imgPlayerSex), Position = new(31, -31), Size = new(22, 22), BlocksInput = false }),
                         },
                     }),
+                    // Under the avatar, touching neither; DrawPlate sizes it and lays the name and the stack in it.
                     (transPlate = new Node
                     {
                         Name = nameof(transPlate),
-                        Position = new(0, -62),
                         Children =
                         {
                             (imgScoreBg = new Image
                             {
-                                Name = nameof(imgScoreBg), Size = new(142, 54), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, BlocksInput = false,
+                                Name = nameof(imgScoreBg), Size = SeatPlate.PlateSize(false), Sprite = KitArt.Get(KitArt.Panel), Type = ImageType.Sliced, BlocksInput = false,
                                 Children =
                                 {
-                                    (txtPlayerName = new Text { Name = nameof(txtPlayerName), Position = new(0, 11), Size = new(134, 22), FontSize = 15, Wrap = false, Color = Kit.Ink }),
+                                    (txtPlayerName = new Text { Name = nameof(txtPlayerName), Position = new(0, 11), Size = new(134, 22), FontSize = NameFontSize, Wrap = false, Color = Kit.Ink }),
                                 },
                             }),
-                            (txtTotalScore = new Text { Name = nameof(txtTotalScore), Position = Vector2.Zero, Size = new(134, 50), FontSize = 18, Bold = true, Wrap = false,
+                            (txtTotalScore = new Text { Name = nameof(txtTotalScore), Size = new(134, 50), FontSize = 18, Bold = true, Wrap = false,
                                 Alignment = TextAlign.Bottom, Color = Kit.Gold }),
                         },
                     }),
-                    (objBanker = new Image { Name = nameof(objBanker), Position = new(56, 36), Size = new(30, 30), Sprite = KitArt.Get(KitArt.DealerButton), Active = false, BlocksInput = false }),
+                    (objBanker = new Image { Name = nameof(objBanker), Size = SeatPlate.DealerSize, Sprite = KitArt.Get(KitArt.DealerButton), Active = false, BlocksInput = false }),
                     (objGiftPos = new Node
                     {
                         Name = nameof(objGiftPos),
-                        Position = new(60, 0),
                         Children =
                         {
-                            (objGift = new Image { Name = nameof(objGift), Size = new(40, 40), PreserveAspect = true, Active = false, BlocksInput = false }),
-                            (btnGift = new Button { Name = nameof(btnGift), Size = new(40, 40), Color = Color.Clear, OnClick = { OnBtnGift } }),
+                            (objGift = new Image { Name = nameof(objGift), Size = SeatPlate.GiftSize, PreserveAspect = true, Active = false, BlocksInput = false }),
+                            (btnGift = new Button { Name = nameof(btnGift), Size = SeatPlate.GiftSize, Color = Color.Clear, OnClick = { OnBtnGift } }),
                         },
                     }),
                     (objRoomMaster = new Node { Name = nameof(objRoomMaster), Active = false }),
-                    (objDisconnect = Kit.Tag(nameof(objDisconnect), "OFFLINE", new(0, 6))),
-                    (objGoOut = Kit.Tag(nameof(objGoOut), "AWAY", new(0, 6))),
-                    (objAllIn = Kit.Tag(nameof(objAllIn), "ALL IN", new(0, 46), Kit.AllInRed)),
+                    // The marks sit in a column beside the avatar; DrawPlate places them.
+                    (objDisconnect = Kit.Tag(nameof(objDisconnect), "OFFLINE", default)),
+                    (objGoOut = Kit.Tag(nameof(objGoOut), "AWAY", default)),
+                    (objAllIn = Kit.Tag(nameof(objAllIn), "ALL IN", default, Kit.AllInRed)),
                 },
             }),
             (objCtrlAnimPos = new Node { Name = nameof(objCtrlAnimPos) }),

@@ -123,17 +123,45 @@ public partial class RoomPlayer : Node
         DrawPlate();
     }
 
-    /// <summary>Draws the plate from the seat's state: larger for the local seat, raised for the player to act.</summary>
+    /// <summary>
+    /// Draws the plate and lays out the seat's pieces from its state and its place at the table: larger for the
+    /// local seat, raised for the player to act, each piece clear of the others.
+    /// </summary>
     public void DrawPlate()
     {
         var mine = IsMine;
+        var at = Position;
         txtTotalScore.Content = "$" + totalScore.ToString2();
-        transIconBlock.UniformScale = mine ? UIRoomPanel.playerIconScale : isNextToAct ? 1.4f : 1.2f;
-        objGiftPos.Position = new Vector2(mine ? 90 : 60, 0);
-        txtTotalScore.Position = mine ? new Vector2(0, -31.5f) : new Vector2(0, isNextToAct ? -10.5f : 0f);
-        imgScoreBg.Size = mine ? new Vector2(170, 58) : new Vector2(142, 54);
-        imgScoreBg.Position = txtTotalScore.Position;
-        transHandAnchor.Position = mine ? MyHandAnchor : Vector2.Zero;
+        var scale = mine ? UIRoomPanel.playerIconScale : isNextToAct ? 1.4f : 1.2f;
+        var r = SeatPlate.AvatarRadius(scale);
+        transIconBlock.UniformScale = scale;
+
+        // The stack and its background keep their places in the plate holder; the holder puts them under the avatar.
+        var stackAt = mine ? new Vector2(0, -31.5f) : new Vector2(0, isNextToAct ? -10.5f : 0f);
+        txtTotalScore.Position = stackAt;
+        imgScoreBg.Size = SeatPlate.PlateSize(mine);
+        imgScoreBg.Position = stackAt;
+        transPlate.Position = SeatPlate.PlateCentre(r, mine) - stackAt;
+        FitName(txtPlayerName.Width);
+
+        var side = SeatPlate.MarkSide(at);
+        objGiftPos.Position = SeatPlate.Gift(mine, side);
+        objBanker.Position = SeatPlate.Dealer(at, r);
+        objAllIn.Position = SeatPlate.Mark(at, r, mine, 0);
+        imgPlayerState.Position = objAllIn.Position;
+        objDisconnect.Position = SeatPlate.Mark(at, r, mine, 1);
+        objGoOut.Position = objDisconnect.Position;
+        transHandAnchor.Position = mine ? MyHandAnchor : SeatPlate.ShownCardsAnchor(at, r);
+        transHandAnchor.UniformScale = mine ? 1f : SeatPlate.ShownCardsScale;
+    }
+
+    // A long name is drawn a little smaller rather than run off its plate.
+    private void FitName(float width)
+    {
+        var size = NameFontSize;
+        txtPlayerName.FontSize = size;
+        while (size > 10f && txtPlayerName.PreferredWidth > width)
+            txtPlayerName.FontSize = --size;
     }
 
     private void DrawChips()
@@ -191,6 +219,7 @@ public partial class RoomPlayer : Node
         imgPlayerSex.SetActive(imgPlayerSex.Sprite != null);
         playerName = name;
         txtPlayerName.Content = Tools.GetShortStr(name, 10) ?? name;
+        DrawPlate();
         if (id != playerId) isNextToAct = false;
         playerId = id;
         TotalScore = totalScore;
@@ -451,6 +480,8 @@ public partial class RoomPlayer : Node
     /// <summary>An opponent's hand is revealed at a showdown.</summary>
     public void PlayShowCardAnim()
     {
+        // The face-down marks stand for the same two cards: the shown ones take their place.
+        objSmallPoker.SetActive(false);
         pokerCardsParent.SetActive(true);
         foreach (var card in listHandCardObj)
         {
@@ -468,34 +499,45 @@ public partial class RoomPlayer : Node
         copy.SiblingIndex = objBet.SiblingIndex + 1;
         copy.Position = objBet.Position;
         copy.BetChip.Sprite = imgBetChip.Sprite;
-        copy.Text.Content = txtBetCoins.Content;
+        // Only the chip flies: the amounts of several seats meeting at the pot would read "$50$50$50"; the pot says the sum.
+        copy.Text.Content = "";
         copy.SetActive(true);
         TableMotion.MoveWorld(copy, endPos, 1f, copy.Destroy);
         objBet.SetActive(false);
     }
 
-    /// <summary>A pot award: the amount flies from the pot to the stack, the stack shows its new total, the win effect plays.</summary>
+    /// <summary>
+    /// A pot award: the amount flies from the pot to its place beside the seat (clear of the stack), the stack shows
+    /// its new total, the win effect plays with its word in the seat's mark column.
+    /// </summary>
     public void PlayWinAnim(long winCoins, Vector3 startPos, long totalCoins)
     {
         var data = CurGameData.instance;
+        TotalScore = totalCoins; // first: the all-in mark goes, and its row takes the word
         if (data != null)
         {
+            var mine = IsMine;
+            var r = SeatPlate.AvatarRadius(transIconBlock.UniformScale);
             var label = data.objWinCoins();
             objPlayer.Add(label);
             label.WorldPosition = startPos;
-            label.UniformScale = 1.3f;
-            if (label.FindInChildren<Text>(includeInactive: true) is { } t) t.Content = "$" + winCoins.ToString2();
-            else if (label is Text lt) lt.Content = "$" + winCoins.ToString2();
-            TableMotion.MoveWorld(label, txtTotalScore.WorldPosition, 1.5f);
+            var text = label as Text ?? label.FindInChildren<Text>(includeInactive: true);
+            if (text != null)
+            {
+                text.Content = "$" + winCoins.ToString2();
+                text.Alignment = SeatPlate.AwardAlign(Position);
+            }
+            var landing = objPlayer.LocalToWorld(SeatPlate.Award(Position, r, mine));
+            TableMotion.MoveWorld(label, new Vector3(landing, 0), 1.5f);
             label.Invoke(label.Destroy, 3f);
             _winEffects.Add(label);
             var burst = data.objAnimWin();
             Add(burst);
             burst.Position = Vector2.Zero;
+            if (burst.FindDescendant(TableEffects.WinWordName) is { } word) word.Position = SeatPlate.Mark(Position, r, mine, 0);
             burst.Invoke(burst.Destroy, 3f);
             _winEffects.Add(burst);
         }
-        TotalScore = totalCoins;
     }
 
     /// <summary>The seat's world point where its dealt cards and bets start.</summary>

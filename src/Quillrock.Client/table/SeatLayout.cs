@@ -57,6 +57,6 @@ public static class SeatLayout
         _ => SmallPokerPos(seat),
     };
 
-    /// <summary>The bet marker and the state badge sit 40 units beyond the small cards, away from the table edge.</summary>
+    /// <summary>The bet marker sits 40 units beyond the small cards, away from the table edge.</summary>
     public static Vector2 BetPos(Vector2 seat) => SmallPokerPos(seat) + (seat.Y < 0 ? new Vector2(0, 40) : new Vector2(0, -40));
 }

@@ -234,9 +234,8 @@ public partial class UIRoomPanel : Node
             seat.smallPokerPos = new Vector3(small, 0);
             seat.smallCardsPlace = SeatLayout.SmallCardsPlace(n, j, at);
             seat.objSmallPoker.Position = seat.smallCardsPlace;
-            var bet = SeatLayout.BetPos(at);
-            seat.betPos = new Vector3(bet, 0);
-            seat.imgPlayerState.Position = bet;
+            seat.betPos = new Vector3(SeatLayout.BetPos(at), 0);
+            seat.DrawPlate(); // the marks, the plate and the shown hand follow the seat's place
         }
     }
 
