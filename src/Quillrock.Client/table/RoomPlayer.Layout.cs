@@ -12,6 +12,14 @@ public sealed class BetMarker : Node
     /// <summary>The amount.</summary>
     public Text Text { get; }
 
+    /// <summary>The chip stays on the seat's side: a marker that leans left reads its amount to the left of the chip.</summary>
+    public void Lean(bool left)
+    {
+        BetChip.Position = new Vector2(left ? 30 : -30, 0);
+        Text.Position = new Vector2(left ? -14 : 14, 0);
+        Text.Alignment = left ? TextAlign.Right : TextAlign.Left;
+    }
+
     public BetMarker(string name)
     {
         Name = name;
@@ -96,7 +104,10 @@ public partial class RoomPlayer
     public readonly Node objAllIn;
 
     /// <summary>Where the local player's hole cards sit relative to the seat: beside the avatar, clear of the plate.</summary>
-    public static readonly Vector2 MyHandAnchor = new(-112, 62);
+    public static readonly Vector2 MyHandAnchor = new(-137.5f, 62);
+
+    /// <summary>Each of the local player's two cards, from the hand's middle (the first card to the left).</summary>
+    public static readonly Vector2 MyCardOffset = new(20, -65);
 
     /// <summary>The name's font size; a long name is drawn smaller to stay on its plate.</summary>
     public const float NameFontSize = 15f;

@@ -145,7 +145,8 @@ public partial class RoomPlayer : Node
         FitName(txtPlayerName.Width);
 
         var side = SeatPlate.MarkSide(at);
-        objGiftPos.Position = SeatPlate.Gift(mine, side);
+        objGiftPos.Position = SeatPlate.Gift(r, mine, side);
+        objBet.Lean(SeatPlate.BetLeansLeft(at));
         objBanker.Position = SeatPlate.Dealer(at, r);
         objAllIn.Position = SeatPlate.Mark(at, r, mine, 0);
         imgPlayerState.Position = objAllIn.Position;

@@ -52,9 +52,19 @@ public static class SeatLayout
     /// </summary>
     public static Vector2 SmallCardsPlace(int seats, int widget, Vector2 seat) => (seats, widget) switch
     {
-        (9, 4) => new(-44, -137),
-        (9, 5) => new(23, -126),
+        (9, 4) => new(-44, -146),
+        (9, 5) => new(23, -146),
         _ => SmallPokerPos(seat),
+    };
+
+    /// <summary>
+    /// The bet marker sits 40 units beyond the small cards, away from the table edge; the two side seats just below
+    /// the middle of a nine-seat table put it beside their small cards instead, clear of the bet of the seat above.
+    /// </summary>
+    public static Vector2 BetPos(int seats, int widget, Vector2 seat) => (seats, widget) switch
+    {
+        (9, 2) or (9, 7) => SmallPokerPos(seat) + new Vector2(MathF.Sign(-seat.X) * 66, -8),
+        _ => BetPos(seat),
     };
 
     /// <summary>The bet marker sits 40 units beyond the small cards, away from the table edge.</summary>

@@ -37,8 +37,8 @@ public static class SeatPlate
     /// <summary>The plate's centre: right under the avatar, touching neither.</summary>
     public static Vector2 PlateCentre(float radius, bool mine) => new(0, -(radius + 2f + PlateSize(mine).Y * 0.5f));
 
-    /// <summary>The gift place: the local seat's right; elsewhere the shoulder away from the marks.</summary>
-    public static Vector2 Gift(bool mine, int side) => mine ? new(90, 0) : new(-side * 60, 0);
+    /// <summary>The gift place, beside the avatar: the local seat's right; elsewhere the side away from the marks.</summary>
+    public static Vector2 Gift(float radius, bool mine, int side) => new((mine ? 1 : -side) * (radius + Gap + GiftSize.X * 0.5f), 0);
 
     /// <summary>Size of the gift place.</summary>
     public static readonly Vector2 GiftSize = new(40, 40);
@@ -56,7 +56,7 @@ public static class SeatPlate
     public static float ColumnStart(float radius, bool mine)
     {
         var edge = MathF.Max(radius, PlateSize(mine).X * 0.5f);
-        if (mine) edge = MathF.Max(edge, Gift(true, 1).X + GiftSize.X * 0.5f);
+        if (mine) edge = MathF.Max(edge, Gift(radius, true, 1).X + GiftSize.X * 0.5f);
         return edge + Gap;
     }
 
@@ -81,14 +81,18 @@ public static class SeatPlate
     /// <summary>The dealer button sits on the avatar's upper shoulder away from the marks.</summary>
     public static Vector2 Dealer(Vector2 seat, float radius) => new(-MarkSide(seat) * 0.78f * radius, 0.72f * radius);
 
-    /// <summary>Everything of the seat that the shown hand must stay clear of: avatar, plate and dealer button.</summary>
+    /// <summary>Everything of the seat that the shown hand must stay clear of: avatar, plate, dealer button and gift.</summary>
     public static Rect Body(Vector2 seat, float radius, bool mine)
     {
         var avatar = Rect.FromCenter(Vector2.Zero, new Vector2(radius * 2f, radius * 2f));
         var plate = Rect.FromCenter(PlateCentre(radius, mine), PlateSize(mine));
         var dealer = Rect.FromCenter(Dealer(seat, radius), DealerSize);
-        return Union(Union(avatar, plate), dealer);
+        var gift = Rect.FromCenter(Gift(radius, mine, MarkSide(seat)), GiftSize);
+        return Union(Union(avatar, plate), Union(dealer, gift));
     }
+
+    /// <summary>A bet on the right half of the table reads leftwards from its chip, away from its seat's plate.</summary>
+    public static bool BetLeansLeft(Vector2 seat) => seat.X > 50f;
 
     /// <summary>
     /// Centre of a hand shown at a showdown: towards the table centre, the nearest place where the two cards clear

@@ -167,8 +167,8 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             seat.SetNextToAct(entry.PlayerId == info.NextPlayerId);
             if (seat == me)
             {
-                PlaceHoleCard(seat.listHandCardObj[0], new Vector2(-28, -65), angMyPlayerCard);
-                PlaceHoleCard(seat.listHandCardObj[1], new Vector2(28, -65), -angMyPlayerCard);
+                PlaceHoleCard(seat.listHandCardObj[0], RoomPlayer.MyCardOffset * new Vector2(-1, 1), angMyPlayerCard);
+                PlaceHoleCard(seat.listHandCardObj[1], RoomPlayer.MyCardOffset, -angMyPlayerCard);
                 // Cards known without a deal on this screen (back at the table mid-hand) are turned up at once.
                 if (_deal == null && entry.PlayerStatus == "1" && entry.PlayerPoker.Count >= 2)
                     foreach (var card in seat.listHandCardObj) card.PlayShowCardAnim(angMyPlayerCard);

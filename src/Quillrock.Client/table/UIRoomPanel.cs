@@ -234,7 +234,7 @@ public partial class UIRoomPanel : Node
             seat.smallPokerPos = new Vector3(small, 0);
             seat.smallCardsPlace = SeatLayout.SmallCardsPlace(n, j, at);
             seat.objSmallPoker.Position = seat.smallCardsPlace;
-            seat.betPos = new Vector3(SeatLayout.BetPos(at), 0);
+            seat.betPos = new Vector3(SeatLayout.BetPos(n, j, at), 0);
             seat.DrawPlate(); // the marks, the plate and the shown hand follow the seat's place
         }
     }

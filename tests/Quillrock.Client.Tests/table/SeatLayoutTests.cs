@@ -54,8 +54,8 @@ public class SeatLayoutTests
     }
 
     [Theory]
-    [InlineData(9, 4, -44, -137)]
-    [InlineData(9, 5, 23, -126)]
+    [InlineData(9, 4, -44, -146)]
+    [InlineData(9, 5, 23, -146)]
     public void The_two_top_seats_of_nine_have_fixed_small_card_places(int seats, int widget, float x, float y) =>
         Assert.Equal(new Vector2(x, y), SeatLayout.SmallCardsPlace(seats, widget, SeatLayout.Places(seats)[widget]));
 
