@@ -29,6 +29,7 @@ public sealed class InputMapper
             router.KeyUp((Key)(int)e.Key);
         };
         buttonEvents = SdlMouseButtons.Install();
+        SdlTextInput.Install();
     }
 
     /// <summary>Typed characters; control characters (Backspace, Enter, Escape…) arrive as keys instead.</summary>
@@ -37,6 +38,12 @@ public sealed class InputMapper
         if (char.IsControl(c)) return;
         RouteButtons();
         router.TextEntered(c);
+    }
+
+    // Characters MonoGame could not hand over still reach the focused field, as ones it cannot take.
+    void RouteDroppedText()
+    {
+        for (var n = SdlTextInput.TakeDropped(); n > 0; n--) router.TextEntered(InputField.UndeliverableCharacter);
     }
 
     void KeyDown(XKeys key)
@@ -52,6 +59,7 @@ public sealed class InputMapper
     /// <summary>Routes what the mouse did since the last frame: button events in order, then the position and the wheel.</summary>
     public void Poll()
     {
+        RouteDroppedText();
         var mouse = Mouse.GetState();
         if (first) { previous = mouse; first = false; }
         if (buttonEvents) RouteButtons();

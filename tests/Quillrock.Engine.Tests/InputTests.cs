@@ -69,6 +69,23 @@ public class InputTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("abc", 5, "", "abc", "")]                  // all taken
+    [InlineData("abcdefg", 5, "", "abcde", "fg")]          // past the limit: refused, each said
+    [InlineData("a\uFFFDb", 5, "", "ab", "\uFFFD")]       // a character the window could not deliver
+    [InlineData("a1b2", 0, "0123456789", "ab", "12")]     // the field's own filter
+    public void A_field_says_which_typed_characters_it_refused(string typed, int limit, string banned, string content, string refused)
+    {
+        var host = new HeadlessHost();
+        var field = host.Root.Add(new InputField { Size = new(300, 50), CharacterLimit = limit, CharacterFilter = c => !banned.Contains(c) });
+        var said = new System.Text.StringBuilder();
+        field.OnCharacterRefused.Add(c => said.Append(c));
+        host.Click(field);
+        host.Type(typed);
+        Assert.Equal(content, field.Content);
+        Assert.Equal(refused, said.ToString());
+    }
+
     [Fact]
     public void Typing_goes_to_the_focused_field_within_its_limit()
     {

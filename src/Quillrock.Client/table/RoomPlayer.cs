@@ -535,7 +535,13 @@ public partial class RoomPlayer : Node
             var burst = data.objAnimWin();
             Add(burst);
             burst.Position = Vector2.Zero;
-            if (burst.FindDescendant(TableEffects.WinWordName) is { } word) word.Position = SeatPlate.Mark(Position, r, mine, 0);
+            if (burst.FindDescendant(TableEffects.WinWordName) is Text word)
+            {
+                // The word heads the award: same column, same lean.
+                word.Position = new Vector2(SeatPlate.Award(Position, r, mine).X, SeatPlate.Mark(Position, r, mine, 0).Y);
+                word.Size = new Vector2(SeatPlate.AwardSize.X, word.Height);
+                word.Alignment = SeatPlate.AwardAlign(Position);
+            }
             burst.Invoke(burst.Destroy, 3f);
             _winEffects.Add(burst);
         }

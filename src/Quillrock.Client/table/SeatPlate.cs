@@ -60,19 +60,22 @@ public static class SeatPlate
         return edge + Gap;
     }
 
-    /// <summary>Centre of a mark row in the column: 0 the upper (ALL IN, the state badge, the WIN word), 1 the middle (OFFLINE/AWAY).</summary>
+    /// <summary>
+    /// Centre of a mark row in the column: 0 the upper (ALL IN, the state badge, the WIN word), 1 the lower
+    /// (OFFLINE/AWAY); the pot award lands between them, right under its WIN.
+    /// </summary>
     public static Vector2 Mark(Vector2 seat, float radius, bool mine, int row)
     {
         var side = MarkSide(seat);
-        var y = (row == 0 ? 34f : 0f) + MarkRise(seat);
+        var y = (row == 0 ? 38f : -32f) + MarkRise(seat);
         return new Vector2(side * (ColumnStart(radius, mine) + MarkSize.X * 0.5f), y);
     }
 
-    /// <summary>Centre of the pot award's box, the lowest row of the column; its text leans on the avatar side.</summary>
+    /// <summary>Centre of the pot award's box, the middle of the column; its text leans on the avatar side.</summary>
     public static Vector2 Award(Vector2 seat, float radius, bool mine)
     {
         var side = MarkSide(seat);
-        return new Vector2(side * (ColumnStart(radius, mine) + AwardSize.X * 0.5f), -32f + MarkRise(seat));
+        return new Vector2(side * (ColumnStart(radius, mine) + AwardSize.X * 0.5f), MarkRise(seat));
     }
 
     /// <summary>The award's text leans towards the avatar.</summary>

@@ -124,7 +124,8 @@ public partial class UIRoomPanel
             (btnMenu = Kit.Button(nameof(btnMenu), "≡", "Grey", new(-592, 320), new(64, 52), 30, onClick: () => ShowMenuPanel(true))),
             (btnMsgChat = Kit.Button(nameof(btnMsgChat), "CHAT", "Violet", new(-574, -322), new(96, 46), 18, onClick: OnBtnMsgChat)),
             new Image { Name = "imgCoinIcon", Position = new(430, 322), Size = new(30, 30), Sprite = KitArt.Get(KitArt.Coin), BlocksInput = false },
-            (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "$0", new(530, 322), new(180, 34), 24, Kit.Gold, bold: true, align: TextAlign.Left, wrap: false)),
+            // The total starts a little right of the coin, so the coin never covers its "$".
+            (txtTotalCoins = Kit.Label(nameof(txtTotalCoins), "$0", new(541, 322), new(180, 34), 24, Kit.Gold, bold: true, align: TextAlign.Left, wrap: false)),
             (playerInfo = new PlayerInfo { Name = nameof(playerInfo), Position = new(300, 322), Size = new(180, 40) }),
             (objChampionShipNextBlind = new Node
             {

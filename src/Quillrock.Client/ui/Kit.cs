@@ -24,7 +24,7 @@ public static class Kit
     public static readonly Vector2 CoverSize = new(Design.Width * 3f, Design.Height * 3f);
 
     // Drawn when the generated panel picture is missing; a picture, not a tint, so children keep their colours.
-    private static readonly Sprite PanelFallback = Sprite.Solid("panelFallback", 4, 4, new Color(0.1f, 0.09f, 0.2f, 0.94f));
+    private static readonly Sprite PanelFallback = Sprite.Solid("panelFallback", 4, 4, new Color(0.1f, 0.09f, 0.2f, 1f));
 
     /// <summary>Hangs a screen's children under it in draw order.</summary>
     public static void Compose(Node parent, Node[] children)

@@ -65,6 +65,18 @@ public class InputField : Selectable
     /// <summary>Raised on Enter, with the content.</summary>
     public Signal<string> OnSubmit { get; } = new();
 
+    /// <summary>Further characters the field refuses beyond its content type (null: none).</summary>
+    public Func<char, bool>? CharacterFilter { get; set; }
+
+    /// <summary>
+    /// Raised with each typed or pasted character the field did not take: refused by its content type or filter, past
+    /// the character limit, or one the window could not deliver (<see cref="UndeliverableCharacter"/>).
+    /// </summary>
+    public Signal<char> OnCharacterRefused { get; } = new();
+
+    /// <summary>Stands for a typed character the window cannot hand over (beyond 16 bits, such as most emoji).</summary>
+    public const char UndeliverableCharacter = '\uFFFD';
+
     /// <summary>The entered text; setting it from code keeps the limit but raises <see cref="OnValueChanged"/> only on change.</summary>
     public string Content
     {
@@ -131,8 +143,12 @@ public class InputField : Selectable
 
     protected internal override void TextInput(char c)
     {
-        if (!Interactable || !Accepts(c, _caret)) return;
-        if (CharacterLimit > 0 && _text.Length >= CharacterLimit) return;
+        if (!Interactable) return;
+        if (c == UndeliverableCharacter || !Accepts(c, _caret) || (CharacterLimit > 0 && _text.Length >= CharacterLimit))
+        {
+            OnCharacterRefused.Invoke(c);
+            return;
+        }
         _text.Insert(_caret, c);
         _caret++;
         Changed();
@@ -175,8 +191,9 @@ public class InputField : Selectable
         bool changed = false;
         foreach (char c in text)
         {
-            if (char.IsControl(c) || !Accepts(c, _caret)) continue;
-            if (CharacterLimit > 0 && _text.Length >= CharacterLimit) break;
+            if (char.IsControl(c)) continue;
+            if (!Accepts(c, _caret)) { OnCharacterRefused.Invoke(c); continue; }
+            if (CharacterLimit > 0 && _text.Length >= CharacterLimit) { OnCharacterRefused.Invoke(c); break; }
             _text.Insert(_caret++, c);
             changed = true;
         }
@@ -188,7 +205,7 @@ public class InputField : Selectable
         InputContent.Integer => char.IsAsciiDigit(c) || (c == '-' && at == 0 && (_text.Length == 0 || _text[0] != '-')),
         InputContent.Alphanumeric => char.IsAsciiLetterOrDigit(c),
         _ => !char.IsControl(c),
-    };
+    } && (CharacterFilter?.Invoke(c) ?? true);
 
     private void Changed()
     {

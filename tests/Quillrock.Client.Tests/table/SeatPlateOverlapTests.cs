@@ -71,6 +71,19 @@ public sealed class SeatPlateOverlapTests : IDisposable
                 Assert.False(Overlap(bets[i].Bounds, bets[j].Bounds), $"{seats} seats: the bets of {bets[i].Name} and {bets[j].Name} overlap");
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(40_000L)]
+    [InlineData(1_000_000_000L)]
+    public void The_coin_beside_the_table_total_leaves_its_dollar_clear(long coins)
+    {
+        using var t = new TableFixture();
+        t.Panel.OnUpdateTotalCoins(coins);
+        var coin = t.Panel.Find<Image>("imgCoinIcon")!;
+        Assert.StartsWith("$", t.Panel.txtTotalCoins.Content);
+        Assert.False(Overlap(coin.WorldBounds, Ink(t.Panel.txtTotalCoins)), $"the coin {coin.WorldBounds} covers {Ink(t.Panel.txtTotalCoins)}");
+    }
+
     // What each moment must show, so the measure covers it.
     private static IEnumerable<string> Expected(Moment moment, bool mine)
     {

@@ -7,7 +7,7 @@ namespace Quillrock.EndToEnd.Tests.Table;
 /// <summary>
 /// The table in the real window under Xvfb, driven only through the mouse at the places the inspection file
 /// reports: from the lobby, quick seat, a free seat, the buy-in, the player's own buttons at each turn until a
-/// hand has been paid out, then leave. Screenshots of the table mid-hand and at the pay-out are kept.
+/// hand with a shown opponent's hand has been paid out, then leave. Screenshots of the table mid-hand and at that pay-out are kept.
 /// </summary>
 public sealed class TableWindowTests : IDisposable
 {
@@ -19,6 +19,11 @@ public sealed class TableWindowTests : IDisposable
     {
         try { Directory.Delete(work, recursive: true); } catch (IOException) { }
     }
+
+    // A hole card of a seat other than the player's own, face up at a showdown.
+    private static bool ShownOpponentCard(string path) =>
+        path.Contains("/RoomPlayer", StringComparison.Ordinal) && !path.Contains("/RoomPlayer0/", StringComparison.Ordinal)
+        && path.EndsWith("/pokerCardsParent/transHandCards/handCard0", StringComparison.Ordinal);
 
     [Fact]
     public void From_the_lobby_a_guest_sits_down_plays_a_hand_with_the_real_buttons_and_leaves()
@@ -51,11 +56,13 @@ public sealed class TableWindowTests : IDisposable
         var end = DateTime.UtcNow + TimeSpan.FromMinutes(4);
         while (true)
         {
-            Assert.True(DateTime.UtcNow < end, $"no hand was paid out (acted {acted} times): {Tail(app.Output)}");
+            Assert.True(DateTime.UtcNow < end, $"no hand was shown down and paid out (acted {acted} times): {Tail(app.Output)}");
             using var dump = window.Expect(_ => true, "the inspection file");
             var root = dump.RootElement;
-            if (Shown(root, "objAnimWin") != null)
+            // A pay-out where an opponent's hand is turned up: the picture waits for the award to land by the stack.
+            if (Shown(root, "objAnimWin") != null && Find(root, ShownOpponentCard) != null)
             {
+                Thread.Sleep(1600);
                 window.Screenshot("table-showdown.png");
                 break;
             }

@@ -53,11 +53,11 @@ public static class ControlArt
         }, ButtonBorder(height));
     }
 
-    /// <summary>A dark translucent panel with a thin light border and a faint top sheen.</summary>
+    /// <summary>A dark opaque panel with a thin light border and a faint top sheen: nothing behind a dialog reads through it.</summary>
     public static ArtImage Panel(int size, int radius) => ArtCanvas.Render(size, size, c =>
     {
         var rect = new SKRect(1.5f, 1.5f, size - 1.5f, size - 1.5f);
-        using (var fill = ArtCanvas.Vertical(rect.Top, rect.Bottom, new SKColor(0x24, 0x21, 0x48, 0xF0), new SKColor(0x12, 0x10, 0x28, 0xF0)))
+        using (var fill = ArtCanvas.Vertical(rect.Top, rect.Bottom, new SKColor(0x24, 0x21, 0x48), new SKColor(0x12, 0x10, 0x28)))
             c.DrawRoundRect(rect, radius, radius, fill);
         using (var border = ArtCanvas.Stroke(ArtPalette.PanelBorder, 1.5f)) c.DrawRoundRect(rect, radius, radius, border);
         using var sheen = ArtCanvas.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 0x18), 1f);
