@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillrock.Desktop.Platform;
 using Quillrock.Desktop.Tests;
 using SkiaSharp;
 
@@ -33,7 +34,10 @@ public sealed class GuestLoginWindowTests : IDisposable
         using var display = XvfbDisplay.Start();
         using var app = new DesktopProcess(display, work);
 
-        using var login = app.WaitForDump(d => Shown(d, "LoginPanel/btnLoginVisitor", interactable: true), Patience);
+        var window = new WindowDriver(display, app, work);
+        SandboxNameIsTypedAndItsLimitSaid(window);
+
+        using var login = app.WaitForDump(d => Shown(d, "LoginPanel/btnLoginVisitor", interactable: true) && !Shown(d, "SandboxLoginDialog/btnCancel"), Patience);
         Assert.True(login != null, "the login screen never appeared: " + app.Output);
         var rect = DesktopProcess.Node(login.RootElement, "LoginPanel/btnLoginVisitor")!.Value.GetProperty("rect")
             .EnumerateArray().Select(v => v.GetDouble()).ToArray();
@@ -54,6 +58,24 @@ public sealed class GuestLoginWindowTests : IDisposable
             for (int px = 0; px < bitmap.Width; px += 7)
                 colours.Add((uint)bitmap.GetPixel(px, py));
         Assert.True(colours.Count > 200, $"the lobby screenshot looks blank: {colours.Count} colours");
+
+        // A dialog over the lobby: its panel hides the lobby's titles behind it.
+        window.Click("LobbyManager/rowPlay/btnTexasHoldemSetting", "the choose-stakes button");
+        window.WaitUntilStill("texasHoldemSettingPanel/btnChooseSettingOver", "the stakes dialog").Dispose();
+        window.Screenshot("lobby-dialog.png");
+    }
+
+    // The social button opens the sandbox's name dialog; a name one character too long is typed with the keyboard:
+    // the field keeps sixteen, light on its dark box, and says why the last one went. The player then cancels.
+    static void SandboxNameIsTypedAndItsLimitSaid(WindowDriver window)
+    {
+        window.Click("LoginPanel/btnFacebookAuth", "the social login button");
+        window.Expect(d => Shown(d, "SandboxLoginDialog/iFieldName"), "the sandbox name dialog").Dispose();
+        window.Type("Quillrock Player!");
+        window.Expect(d => WindowDriver.TextOf(d, "SandboxLoginDialog/iFieldName/Text") == "Quillrock Player"
+            && WindowDriver.TextOf(d, "SandboxLoginDialog/txtError") == SandboxLoginDialog.TooLong, "the typed name and the limit said").Dispose();
+        window.Screenshot("sandbox-login.png");
+        window.Click("SandboxLoginDialog/btnCancel", "the cancel button");
     }
 
     /// <summary>Presses the window's screenshot key and keeps the picture under artifacts/ for CI and people.</summary>

@@ -44,9 +44,16 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
     /// </summary>
     public void Click(string suffix, string what)
     {
+        using var dump = WaitUntilStill(suffix, what);
+        Click(Shown(dump.RootElement, suffix, interactable: true)!.Value);
+    }
+
+    /// <summary>The inspection file once the widget at <paramref name="suffix"/> takes clicks and has stood still for a frame.</summary>
+    public JsonDocument WaitUntilStill(string suffix, string what)
+    {
         string? lastRect = null;
         long lastFrame = -1;
-        using var dump = Expect(d =>
+        return Expect(d =>
         {
             var frame = d.GetProperty("frame").GetInt64();
             if (frame == lastFrame) return false; // the same picture read again says nothing about movement
@@ -55,8 +62,10 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
             (lastRect, lastFrame) = (rect, frame);
             return still;
         }, what);
-        Click(Shown(dump.RootElement, suffix, interactable: true)!.Value);
     }
+
+    /// <summary>Types a text with the keyboard into the focused widget, a key at a time.</summary>
+    public void Type(string text) => display.Run("xdotool", $"type --delay 40 \"{text}\"");
 
     /// <summary>
     /// Presses the table's menu button once it takes clicks. A notice the table gave meanwhile (a re-buy, a refused

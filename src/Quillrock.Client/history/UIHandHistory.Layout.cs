@@ -40,8 +40,7 @@ public partial class UIHandHistory
             (btnPlay = Kit.Button(nameof(btnPlay), "PLAY", "Green", new(170, -244), new(150, 50), 20, onClick: OnBtnPlay)),
             (btnNext = Kit.Button(nameof(btnNext), "NEXT ▶", "Grey", new(350, -244), new(150, 50), 20, onClick: OnBtnNext)),
             Kit.Label("txtFolder", "EXPORT TO", new(-500, -300), new(140, 30), 18, Kit.Muted, wrap: false),
-            (inputFolder = new InputField { Name = nameof(inputFolder), Position = new(-80, -300), Size = new(680, 46), Sprite = KitArt.Get(KitArt.InputBox),
-                Type = ImageType.Sliced, PlaceholderText = "Folder for the text files", CharacterLimit = 400 }),
+            (inputFolder = Kit.Input(nameof(inputFolder), new(-80, -300), new(680, 46), "Folder for the text files", characterLimit: 400)),
             (btnExport = Kit.Button(nameof(btnExport), "EXPORT", "Amber", new(400, -300), new(180, 50), 22, onClick: OnBtnExport)),
             Kit.CloseButton("btnClose", new(588, 318), onClick: () => ShowPanel(false)),
         ]);

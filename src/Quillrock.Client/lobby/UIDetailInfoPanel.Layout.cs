@@ -111,11 +111,7 @@ public partial class UIDetailInfoPanel
             Kit.FullMask("imgMask", Kit.Mask),
             Kit.Panel("imgBg", default, new(520, 260)),
             Kit.Label("txtTitle", "NEW NICKNAME", new(0, 85), new(400, 40), 28, Kit.Gold, bold: true),
-            (inputName = new InputField
-            {
-                Name = nameof(inputName), Sprite = KitArt.Get(KitArt.InputBox), Type = ImageType.Sliced, Position = new(0, 20), Size = new(400, 56),
-                CharacterLimit = 16,
-            }),
+            (inputName = Kit.Input(nameof(inputName), new(0, 20), new(400, 56), "", characterLimit: 16)),
             Kit.Button("btnOK", "OK", "Green", new(-100, -75), new(160, 56), 24, onClick: OnChangePlayerName),
             Kit.Button("btnCancel", "CANCEL", "Grey", new(100, -75), new(160, 56), 24, onClick: () => ShowMask(false)),
         },

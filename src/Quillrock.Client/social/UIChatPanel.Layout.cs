@@ -27,7 +27,7 @@ public partial class UIChatPanel
             (btnAnim = Kit.Button(nameof(btnAnim), "EMOTES", "Grey", new(100, 240), new(190, 50), 20)),
             (fastChatPanel = phrases),
             (AnimChatPanel = emotes),
-            (inputChat = new InputField { Name = nameof(inputChat), Position = new(-60, -235), Size = new(300, 56), Sprite = KitArt.Get(KitArt.InputBox), Type = ImageType.Sliced, PlaceholderText = "Type a message" }),
+            (inputChat = Kit.Input(nameof(inputChat), new(-60, -235), new(300, 56), "Type a message")),
             Kit.Button("btnSend", "SEND", "Green", new(150, -235), new(110, 56), 22, onClick: OnBtnSendInputMsg),
         ]);
         btnFast.OnClick.Add(() => OnBtnToggle(btnFast));

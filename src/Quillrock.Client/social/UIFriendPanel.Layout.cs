@@ -61,7 +61,7 @@ public partial class UIFriendPanel
                         Name = "scrollMessages", Position = new(0, 10), Size = new(800, 420), ClipChildren = true,
                         Content = (transMessages = new Node { Name = nameof(transMessages), Size = new(800, ShortMessage.BubbleHeight), Children = { new ShortMessage { Name = "ShortMessage" } } }),
                     },
-                    (inputFriendMsg = new InputField { Name = nameof(inputFriendMsg), Position = new(-90, -250), Size = new(600, 56), Sprite = KitArt.Get(KitArt.InputBox), Type = ImageType.Sliced, PlaceholderText = "Say something" }),
+                    (inputFriendMsg = Kit.Input(nameof(inputFriendMsg), new(-90, -250), new(600, 56), "Say something")),
                     (btnSendMsg = Kit.Button(nameof(btnSendMsg), "SEND", "Green", new(320, -250), new(150, 56), 22, onClick: OnBtnSendMsg)),
                     Kit.CloseButton("btnClose", new(400, 270), onClick: () => ShowFriendMessagePanel(false)),
                 },

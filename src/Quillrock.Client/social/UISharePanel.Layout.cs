@@ -36,7 +36,7 @@ public partial class UISharePanel
                 Children =
                 {
                     (redeemTxt = Kit.Label(nameof(redeemTxt), "Enter a friend's invitation code to get a special reward.", new(0, 110), new(660, 60), 22, Kit.Ink)),
-                    (inputInviteCode = new InputField { Name = nameof(inputInviteCode), Position = new(0, 20), Size = new(420, 70), Sprite = KitArt.Get(KitArt.InputBox), Type = ImageType.Sliced, CharacterLimit = 16, PlaceholderText = "CODE" }),
+                    (inputInviteCode = Kit.Input(nameof(inputInviteCode), new(0, 20), new(420, 70), "CODE", characterLimit: 16)),
                     (okSubmit = Kit.Button(nameof(okSubmit), "SUBMIT", "Green", new(0, -120), new(240, 64), 24)),
                 },
             }),

@@ -104,7 +104,7 @@ public partial class RoomPlayer
     public readonly Node objAllIn;
 
     /// <summary>Where the local player's hole cards sit relative to the seat: beside the avatar, clear of the plate.</summary>
-    public static readonly Vector2 MyHandAnchor = new(-137.5f, 62);
+    public static readonly Vector2 MyHandAnchor = new(-137.5f, 90);
 
     /// <summary>Each of the local player's two cards, from the hand's middle (the first card to the left).</summary>
     public static readonly Vector2 MyCardOffset = new(20, -65);

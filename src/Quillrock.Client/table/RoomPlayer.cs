@@ -152,7 +152,7 @@ public partial class RoomPlayer : Node
         imgPlayerState.Position = objAllIn.Position;
         objDisconnect.Position = SeatPlate.Mark(at, r, mine, 1);
         objGoOut.Position = objDisconnect.Position;
-        transHandAnchor.Position = mine ? MyHandAnchor : SeatPlate.ShownCardsAnchor(at, r);
+        transHandAnchor.Position = mine ? MyHandAnchor : SeatPlate.ShownCardsAnchor(RoomManager.instance?.maxPlayerCount ?? 9, playerIdInRoom - 1, at, r);
         transHandAnchor.UniformScale = mine ? 1f : SeatPlate.ShownCardsScale;
     }
 

@@ -19,8 +19,8 @@ public static class SeatPlate
     public static readonly Vector2 MarkSize = new(84, 24);
     /// <summary>Size of the dealer button.</summary>
     public static readonly Vector2 DealerSize = new(30, 30);
-    /// <summary>The shown hands are drawn smaller than the board's cards.</summary>
-    public const float ShownCardsScale = 0.8f;
+    /// <summary>The shown hands are drawn smaller than the board's cards, so nine of them fit round the board.</summary>
+    public const float ShownCardsScale = 0.6f;
     /// <summary>Half the size of the two shown cards with their reveal frames, at full scale (cards at ±40).</summary>
     public static readonly Vector2 ShownCardsHalf = new(75, 47);
     /// <summary>Where the hole-card holder sits inside the hand anchor, at full scale.</summary>
@@ -38,7 +38,7 @@ public static class SeatPlate
     public static Vector2 PlateCentre(float radius, bool mine) => new(0, -(radius + 2f + PlateSize(mine).Y * 0.5f));
 
     /// <summary>The gift place, beside the avatar: the local seat's right; elsewhere the side away from the marks.</summary>
-    public static Vector2 Gift(float radius, bool mine, int side) => new((mine ? 1 : -side) * (radius + Gap + GiftSize.X * 0.5f), 0);
+    public static Vector2 Gift(float radius, bool mine, int side) => new((mine ? 1 : -side) * (radius + 2f + GiftSize.X * 0.5f), 0);
 
     /// <summary>Size of the gift place.</summary>
     public static readonly Vector2 GiftSize = new(40, 40);
@@ -98,15 +98,21 @@ public static class SeatPlate
     public static bool BetLeansLeft(Vector2 seat) => seat.X > 50f;
 
     /// <summary>
-    /// Centre of a hand shown at a showdown: towards the table centre, the nearest place where the two cards clear
-    /// the seat's body.
+    /// Centre of a hand shown at a showdown, clear of the seat's body, of the board and the pot, and of the hands the
+    /// neighbours show: the bottom corner seats and the upper side seats show it above the avatar (the corners a
+    /// little inwards), the two top seats of nine beside the pot, the others towards the table centre, as near as the
+    /// two cards clear the body.
     /// </summary>
-    public static Vector2 ShownCards(Vector2 seat, float radius)
+    public static Vector2 ShownCards(int seats, int widget, Vector2 seat, float radius)
     {
         if (seat == Vector2.Zero) return Vector2.Zero;
+        var half = ShownCardsHalf * ShownCardsScale;
+        var above = radius + Gap + half.Y;
+        if (MarkRise(seat) != 0f) return new Vector2(MathF.Sign(-seat.X) * 20f, above);
+        if (seat.Y > 100f && MathF.Abs(seat.X) > 300f) return new Vector2(0, above);
+        if (seats == 9 && widget is 4 or 5) return new Vector2(MathF.Sign(-seat.X) * 37f, -146f);
         var d = Vector2.Normalize(-seat);
         var body = Body(seat, radius, mine: false);
-        var half = ShownCardsHalf * ShownCardsScale;
         var t = float.PositiveInfinity;
         if (d.X > 1e-4f) t = MathF.Min(t, (body.XMax + Gap + half.X) / d.X);
         if (d.X < -1e-4f) t = MathF.Min(t, (body.X - Gap - half.X) / d.X);
@@ -116,7 +122,8 @@ public static class SeatPlate
     }
 
     /// <summary>The hand anchor that puts the shown cards' centre at <see cref="ShownCards"/>.</summary>
-    public static Vector2 ShownCardsAnchor(Vector2 seat, float radius) => ShownCards(seat, radius) - CardsHolder * ShownCardsScale;
+    public static Vector2 ShownCardsAnchor(int seats, int widget, Vector2 seat, float radius) =>
+        ShownCards(seats, widget, seat, radius) - CardsHolder * ShownCardsScale;
 
     private static Rect Union(Rect a, Rect b)
     {

@@ -235,6 +235,7 @@ public partial class UIRoomPanel : Node
             seat.smallCardsPlace = SeatLayout.SmallCardsPlace(n, j, at);
             seat.objSmallPoker.Position = seat.smallCardsPlace;
             seat.betPos = new Vector3(SeatLayout.BetPos(n, j, at), 0);
+            seat.playerIdInRoom = j + 1;
             seat.DrawPlate(); // the marks, the plate and the shown hand follow the seat's place
         }
     }

@@ -122,6 +122,22 @@ public static class Kit
         return toggle;
     }
 
+    /// <summary>A one-line text field on the dark input box: light text, a muted placeholder, a light caret.</summary>
+    public static InputField Input(string name, Vector2 position, Vector2 size, string placeholder, int characterLimit = 0, float fontSize = 24)
+    {
+        var field = new InputField
+        {
+            Name = name, Sprite = KitArt.Get(KitArt.InputBox), Type = ImageType.Sliced, Position = position, Size = size,
+            CharacterLimit = characterLimit, PlaceholderText = placeholder,
+        };
+        field.TextDisplay.Color = Ink;
+        field.TextDisplay.FontSize = fontSize;
+        field.Placeholder.Color = Muted;
+        field.Placeholder.FontSize = fontSize;
+        field.Caret.Color = Ink;
+        return field;
+    }
+
     /// <summary>A full-frame mask that swallows input behind a box.</summary>
     public static Image FullMask(string name, Color color) =>
         new() { Name = name, Sprite = KitArt.Get(KitArt.White), Size = new Vector2(Design.Width, Design.Height), Color = color };

@@ -106,9 +106,18 @@ public sealed class SandboxSocialProvider : ISocialProvider
     }
 }
 
-/// <summary>Asks the player for the sandbox account's name.</summary>
+/// <summary>Asks the player for the sandbox account's name, saying its limits as they are met.</summary>
 public sealed class SandboxLoginDialog : Node
 {
+    /// <summary>The limits, said under the field before anything is typed.</summary>
+    public const string LimitsHint = "1 to 16 characters, no emoji";
+    /// <summary>Said when a character past the longest name is typed.</summary>
+    public const string TooLong = "A name has at most 16 characters";
+    /// <summary>Said when an emoji or another picture character is typed.</summary>
+    public const string NoEmoji = "Emoji can't be used in a name";
+    /// <summary>Said when the name is confirmed empty.</summary>
+    public const string Empty = "Please type a name";
+
     readonly Action<string?> done;
     readonly InputField iFieldName;
     readonly Text txtError;
@@ -117,29 +126,31 @@ public sealed class SandboxLoginDialog : Node
     public SandboxLoginDialog(string lastName, Action<string?> done)
     {
         this.done = done;
+        Name = nameof(SandboxLoginDialog);
         Size = new Vector2(Design.Width, Design.Height);
         Add(Kit.FullMask("imgMask", Kit.Mask));
-        Add(Kit.Panel("imgBg", default, new(620, 360)));
-        Add(Kit.Label("txtTitle", "SOCIAL LOGIN (SANDBOX)", new(0, 130), new(560, 50), 30, Kit.Gold, bold: true));
-        Add(Kit.Label("txtHint", "Choose the name other players will see", new(0, 75), new(560, 36), 22, Kit.Muted));
-        iFieldName = Add(new InputField
-        {
-            Name = nameof(iFieldName),
-            Sprite = KitArt.Get(KitArt.InputBox),
-            Type = ImageType.Sliced,
-            Position = new(0, 10),
-            Size = new(440, 60),
-            CharacterLimit = SandboxSocialProvider.MaxNameLength,
-            PlaceholderText = "Your name",
-            Content = lastName,
-        });
-        txtError = Add(Kit.Label(nameof(txtError), "", new(0, -40), new(560, 30), 20, Color.FromBytes(0xFF, 0x7A, 0x7A)));
-        var ok = Add(Kit.Button("btnOk", "LOG IN", "Green", new(120, -110), new(200, 64)));
-        var cancel = Add(Kit.Button("btnCancel", "CANCEL", "Grey", new(-120, -110), new(200, 64)));
+        Add(Kit.Panel("imgBg", default, new(620, 400)));
+        Add(Kit.Label("txtTitle", "SOCIAL LOGIN (SANDBOX)", new(0, 150), new(560, 50), 30, Kit.Gold, bold: true));
+        Add(Kit.Label("txtHint", "Choose the name other players will see", new(0, 98), new(560, 36), 22, Kit.Muted));
+        iFieldName = Add(Kit.Input(nameof(iFieldName), new(0, 30), new(440, 60), "Your name", SandboxSocialProvider.MaxNameLength, 26));
+        iFieldName.CharacterFilter = IsNameCharacter;
+        iFieldName.Content = lastName;
+        Add(Kit.Label("txtLimits", LimitsHint, new(0, -20), new(560, 28), 18, Kit.Muted));
+        txtError = Add(Kit.Label(nameof(txtError), "", new(0, -54), new(560, 30), 20, Color.FromBytes(0xFF, 0x7A, 0x7A)));
+        var ok = Add(Kit.Button("btnOk", "LOG IN", "Green", new(120, -130), new(200, 64)));
+        var cancel = Add(Kit.Button("btnCancel", "CANCEL", "Grey", new(-120, -130), new(200, 64)));
         ok.OnClick.Add(Confirm);
         cancel.OnClick.Add(() => Close(null));
         iFieldName.OnSubmit.Add(_ => Confirm());
+        // A name that became valid takes the last complaint away at once.
+        iFieldName.OnValueChanged.Add(name => { if (name.Trim().Length > 0) txtError.Content = ""; });
+        iFieldName.OnCharacterRefused.Add(c => txtError.Content = IsNameCharacter(c) ? TooLong : NoEmoji);
     }
+
+    /// <summary>What a name may hold: no emoji or other picture characters (nor the halves of one).</summary>
+    public static bool IsNameCharacter(char c) =>
+        !char.IsSurrogate(c) && c != InputField.UndeliverableCharacter && c != '\uFE0F' && c != '\u200D'
+        && char.GetUnicodeCategory(c) != UnicodeCategory.OtherSymbol;
 
     protected override void Start() => iFieldName.Focus();
 
@@ -148,7 +159,7 @@ public sealed class SandboxLoginDialog : Node
         var name = iFieldName.Content.Trim();
         if (name.Length == 0)
         {
-            txtError.Content = "Please type a name";
+            txtError.Content = Empty;
             return;
         }
         Close(name);

@@ -99,6 +99,35 @@ public sealed class SeatPlateOverlapTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(5)]
+    [InlineData(3)]
+    public void Every_hand_shown_at_once_covers_no_other_seat_the_board_or_the_pot(int seats)
+    {
+        using var t = new TableFixture();
+        Stage(t, seats, 0, Moment.Revealed);
+        var all = t.Panel.listRoomPlayers.Take(seats).ToList();
+        foreach (var s in all)
+            if (s != t.Room.myPlayer) s.PlayShowCardAnim();
+        t.Host.Advance(0.6f);
+
+        var others = new List<(string Name, Rect Bounds)>();
+        foreach (var card in t.Ctrl.listPublicPokers.Where(c => c.ActiveInHierarchy)) others.Add(("board " + card.Name, card.WorldBounds));
+        Assert.Equal(5, others.Count);
+        others.Add(("pot", t.Ctrl.objPool.Find("imgPoolBg")!.WorldBounds));
+        foreach (var s in all)
+            others.AddRange(Pieces(s).Where(p => p.Name is "avatar" or "plate" or "shown cards" or "own cards").Select(p => (s.Name + " " + p.Name, p.Bounds)));
+
+        foreach (var s in all)
+        {
+            var hand = Pieces(s).Single(p => p.Name is "shown cards" or "own cards");
+            foreach (var (name, bounds) in others)
+                if (!name.StartsWith(s.Name + " ", StringComparison.Ordinal))
+                    Assert.False(Overlap(hand.Bounds, bounds), $"{seats} seats: the hand of {s.Name} {hand.Bounds} covers {name} {bounds}");
+        }
+    }
+
     // The avatar's own badges sit on its frame, and the plate carries the name and the stack.
     private static bool MayTouch(string a, string b) => (a, b) switch
     {
@@ -121,7 +150,7 @@ public sealed class SeatPlateOverlapTests : IDisposable
         var seat = t.Panel.listRoomPlayers[widget];
         var bet = TableFixture.Bet(moment == Moment.Acting ? seat.playerId : "", "1000",
             ids.Select(id => (id, Widest, allIn ? 0L : Widest, folded ? "4" : "1")).ToArray());
-        bet.PublicPoker.Add(["1", "2", "3"]);
+        bet.PublicPoker.Add(moment is Moment.Revealed or Moment.Awarded ? ["1", "2", "3", "4", "5"] : ["1", "2", "3"]);
         foreach (var e in bet.BetInfo_) e.PlayerPoker.Add(["12", "25"]);
         TableRouting.OnBetInfo(bet);
         t.Host.Advance(1f);
