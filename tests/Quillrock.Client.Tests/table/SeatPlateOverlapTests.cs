@@ -128,6 +128,21 @@ public sealed class SeatPlateOverlapTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Bets_gathered_into_the_pot_fly_as_chips_and_leave_no_amounts_piled_up()
+    {
+        using var t = new TableFixture();
+        Stage(t, 9, 0, Moment.Betting);
+        t.Ctrl.RoundOver();
+        t.Host.Advance(0.5f); // mid-flight: all nine are on their way to the pot
+        var flying = t.Panel.listRoomPlayers.SelectMany(s => s.FindAllInChildren<BetMarker>(includeInactive: false)).ToList();
+        Assert.Equal(9, flying.Count);
+        Assert.All(flying, f => Assert.Equal("", f.Text.Content));
+        Assert.All(t.Panel.listRoomPlayers.Take(9), s => Assert.False(s.objBet.Active));
+        t.Host.Advance(1f);
+        Assert.All(t.Panel.listRoomPlayers, s => Assert.Equal([s.objBet], s.FindAllInChildren<BetMarker>(includeInactive: true)));
+    }
+
     // The avatar's own badges sit on its frame, and the plate carries the name and the stack.
     private static bool MayTouch(string a, string b) => (a, b) switch
     {
