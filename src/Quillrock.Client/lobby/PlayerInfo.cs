@@ -54,17 +54,7 @@ public partial class PlayerInfo : Node
             else Tools.LoadSpriteByUrl(icon, null, imgPlayerIcon);
         }
 
-        if (imgPlayerSex is not null)
-        {
-            var mark = data.PlayerSex switch
-            {
-                0 => data.sprPlayerSexMale,
-                1 => data.sprPlayerSexFeMale,
-                2 => data.sprPlayerSexNone,
-                _ => imgPlayerSex.Sprite,
-            };
-            imgPlayerSex.Sprite = mark;
-        }
+        if (imgPlayerSex is not null) imgPlayerSex.Sprite = data.SexMark(data.PlayerSex) ?? imgPlayerSex.Sprite;
 
         if (txtLevel is not null && record is not null) txtLevel.Content = record.Level;
         if (imgExp is not null && record is not null) TweenExp(record);

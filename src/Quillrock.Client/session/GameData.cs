@@ -293,6 +293,15 @@ public partial class GameData : Node
     /// <summary>True for the female sex value, so seats pick the matching icon.</summary>
     public static bool GetStandardSex(int sex) => sex == 1;
 
+    /// <summary>The sex mark of a sex value: 0 male, 1 female, 2 not given (neutral); null for any other value.</summary>
+    public Sprite? SexMark(int sex) => sex switch
+    {
+        0 => sprPlayerSexMale,
+        1 => sprPlayerSexFeMale,
+        2 => sprPlayerSexNone,
+        _ => null,
+    };
+
     /// <summary>Developer key R: forgets every stored key.</summary>
     public void DeleteAllKeys() => Preferences.DeleteAll();
 

@@ -216,7 +216,8 @@ public partial class RoomPlayer : Node
             panel.PutTurnTimer(this, show: false);
         playerIconUrl = iconUrl;
         playerSex = sex;
-        imgPlayerSex.Sprite = PlayerSex != 0 ? GameData.instance?.sprPlayerSexFeMale : GameData.instance?.sprPlayerSexMale;
+        // A sex not given (a social login) shows the neutral mark, as on the badge, not a male one.
+        imgPlayerSex.Sprite = GameData.instance?.SexMark(sex) ?? GameData.instance?.sprPlayerSexMale;
         imgPlayerSex.SetActive(imgPlayerSex.Sprite != null);
         playerName = name;
         txtPlayerName.Content = Tools.GetShortStr(name, 10) ?? name;

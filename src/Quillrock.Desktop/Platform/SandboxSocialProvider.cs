@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillrock.Client.Session;
 using Quillrock.Client.UI;
 using Quillrock.Engine;
+using Quillrock.Protocol;
 
 namespace Quillrock.Desktop.Platform;
 
@@ -16,7 +17,6 @@ public sealed class SandboxSocialProvider : ISocialProvider
     public const string IdKey = "sandboxSocialId", NameKey = "sandboxSocialName", LoggedInKey = "sandboxSocialLoggedIn";
     /// <summary>Longest name the dialog accepts.</summary>
     public const int MaxNameLength = 16;
-    const int BuiltInAvatars = 12;
 
     // Kept like a social network's access token, so a returning player is still logged in at the next start.
     static bool loggedIn
@@ -75,7 +75,7 @@ public sealed class SandboxSocialProvider : ISocialProvider
             return;
         }
         var id = AccountId;
-        var avatar = "#" + (uint)StableHash(id) % BuiltInAvatars;
+        var avatar = BuiltInAvatars.Icon((int)((uint)StableHash(id) % BuiltInAvatars.Count));
         callback(new Dictionary<string, object>
         {
             ["id"] = id,

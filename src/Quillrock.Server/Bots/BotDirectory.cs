@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quillrock.Protocol;
 
 namespace Quillrock.Server.Bots;
 
@@ -14,8 +15,9 @@ public sealed class BotDirectory
         var n = Interlocked.Increment(ref next);
         var seed = Random.Shared.Next();
         var random = new Random(seed);
+        var avatar = random.Next(BuiltInAvatars.Count);
         var bot = new BotPlayer("b" + n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            BotNames.Pick(random, taken), "#" + random.Next(BotNames.Avatars).ToString(System.Globalization.CultureInfo.InvariantCulture), seed);
+            BotNames.Pick(random, taken, BuiltInAvatars.IsFemale(avatar)), avatar, seed);
         bots[bot.Id] = bot;
         return bot;
     }

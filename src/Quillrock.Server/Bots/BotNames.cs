@@ -3,19 +3,22 @@ namespace Quillrock.Server.Bots;
 /// <summary>Names and avatars for bots, so a table of them reads like a table of people.</summary>
 public static class BotNames
 {
-    static readonly string[] names =
+    static readonly string[] women =
     [
-        "Marta", "Jonas", "Lucia", "Tobias", "Aiko", "Rafael", "Ines", "Viktor", "Hannah", "Mateo", "Sofia", "Emil",
-        "Clara", "Diego", "Freya", "Oskar", "Nadia", "Lars", "Yuki", "Pablo", "Greta", "Milan", "Elena", "Hugo",
-        "Amara", "Felix", "Lena", "Marco", "Ruth", "Sven", "Alma", "Kenji", "Zoe", "Anton", "Ida", "Bruno",
+        "Marta", "Lucia", "Aiko", "Ines", "Hannah", "Sofia", "Clara", "Freya", "Nadia", "Yuki", "Greta", "Elena",
+        "Amara", "Lena", "Ruth", "Alma", "Zoe", "Ida",
     ];
 
-    /// <summary>Built-in avatar numbers the client draws ("#" and a number).</summary>
-    public const int Avatars = 8;
+    static readonly string[] men =
+    [
+        "Jonas", "Tobias", "Rafael", "Viktor", "Mateo", "Emil", "Diego", "Oskar", "Lars", "Pablo", "Milan", "Hugo",
+        "Felix", "Marco", "Sven", "Kenji", "Anton", "Bruno",
+    ];
 
-    /// <summary>A name for a bot, not one already at the table.</summary>
-    public static string Pick(Random random, IReadOnlyCollection<string> taken)
+    /// <summary>A name for a bot of the sex its portrait shows, not one already at the table.</summary>
+    public static string Pick(Random random, IReadOnlyCollection<string> taken, bool woman)
     {
+        var names = woman ? women : men;
         for (var tries = 0; tries < 20; tries++)
         {
             var name = names[random.Next(names.Length)];

@@ -58,7 +58,7 @@ public sealed class LoginRequests(ServerRuntime runtime, ILogger log)
         }
         var nick = PlayerTexts.Cap(login.PlayerNick, PlayerTexts.MaxNick);
         if (nick.Length == 0 || nick == "visitor") nick = PlayerTexts.GuestName(login.PlayerCode);
-        var sex = Requests.TryInt(login.PlayerSex, out var s) && s <= 2 ? Requests.Text(s) : "0";
+        var sex = Requests.TryInt(login.PlayerSex, out var s) && s is >= 0 and <= 2 ? Requests.Text(s) : "0";
         var icon = PlayerTexts.Avatar(login.PlayerIcon);
         var country = PlayerTexts.Cap(login.PlayerCountry, PlayerTexts.MaxCountry);
 

@@ -288,10 +288,7 @@ public sealed partial class CashTable
         {
             var inHand = cycle.PlayerAt(s.Number, s.PlayerId);
             var status = s.StandPending ? "3" : inHand is null ? "0" : inHand.Folded ? "4" : "1";
-            var p = s.Human is { } h ? Profiles.Of(h.Account) : new PlayerInfo
-            {
-                PlayerId = s.Bot!.Id, PlayerNick = s.Bot.Nick, PlayerIcon = s.Bot.Icon, PlayerSex = "0", Level = "1",
-            };
+            var p = s.Human is { } h ? Profiles.Of(h.Account) : s.Bot!.Profile();
             if (s.Human is not null && s.PlayerId != receiver.PlayerId) p.PlayerGoldcoin = "";
             p.SeatNumber = Requests.Text(s.Number);
             p.PlayerBuyamount = Requests.Text(inHand?.Stack ?? s.Stack);

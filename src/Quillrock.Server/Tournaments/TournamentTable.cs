@@ -274,7 +274,7 @@ public sealed partial class TournamentTable : Hosting.Actor, ITable, IHandTable
         {
             var inHand = cycle.PlayerAt(s.Number, s.PlayerId);
             var p = s.Human is { } h ? Profiles.Of(h.Account) : s.Bot is { } bot
-                ? new PlayerInfo { PlayerId = bot.Id, PlayerNick = bot.Nick, PlayerIcon = bot.Icon, PlayerSex = "0", Level = "1" }
+                ? bot.Profile()
                 : new PlayerInfo { PlayerId = s.PlayerId };
             p.PlayerGoldcoin = "";
             p.SeatNumber = Requests.Text(s.Number);

@@ -153,3 +153,26 @@ public class SeatScreenTests
         Assert.False(t.Panel.seatSettingPanel.Active);
     }
 }
+
+public class SeatSexMarkTests
+{
+    [Theory]
+    [InlineData("0", "male")]
+    [InlineData("1", "female")]
+    [InlineData("2", "none")] // not given: a social login
+    [InlineData("7", "male")] // a value no one sends: the plain mark
+    public void A_seat_shows_the_mark_of_the_sex_its_player_sent(string sex, string mark)
+    {
+        using var t = new TableFixture();
+        t.Data.sprPlayerSexMale = Engine.Sprite.Solid("male", 2, 2, Engine.Color.White);
+        t.Data.sprPlayerSexFeMale = Engine.Sprite.Solid("female", 2, 2, Engine.Color.White);
+        t.Data.sprPlayerSexNone = Engine.Sprite.Solid("none", 2, 2, Engine.Color.White);
+        var info = TableFixture.Info(5, "25", "0", ("me", 1, 1000), ("a", 3, 1000));
+        info.PlayerInfo[1].PlayerSex = sex;
+        TableRouting.OnJoinRoom();
+        TableRouting.OnRoomInfo(info);
+        t.Host.Step();
+        Assert.Equal(mark, t.Seat("a").imgPlayerSex.Sprite?.Name);
+        Assert.Equal("male", t.Seat("me").imgPlayerSex.Sprite?.Name);
+    }
+}

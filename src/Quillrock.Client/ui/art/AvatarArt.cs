@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Quillrock.Protocol;
 
 namespace Quillrock.Client.Art;
 
@@ -8,37 +9,37 @@ public static class AvatarArt
     enum Hair { Crop, SidePart, Long, Bun, Curly, Spiky, Bald, Bob }
     enum Extra { None, Glasses, Beard, Earrings, Cap, Freckles, Shades, Headband }
 
-    readonly record struct Look(SKColor Back, SKColor Skin, Hair Hair, SKColor HairColor, SKColor Shirt, Extra Extra, bool Lashes);
+    readonly record struct Look(SKColor Back, SKColor Skin, Hair Hair, SKColor HairColor, SKColor Shirt, Extra Extra);
 
     static readonly SKColor[] Skins = [new(0xF8, 0xD9, 0xBD), new(0xEE, 0xC0, 0x98), new(0xD0, 0x98, 0x6A), new(0xA8, 0x6E, 0x45), new(0x7A, 0x4B, 0x2E), new(0xFF, 0xE2, 0xC8)];
 
     static readonly Look[] Looks =
     [
-        new(new(0x4F, 0x8C, 0xF5), Skins[0], Hair.SidePart, new(0x5A, 0x38, 0x1E), new(0x2E, 0x3A, 0x59), Extra.None, false),
-        new(new(0xF5, 0x7C, 0x9A), Skins[1], Hair.Long, new(0x2B, 0x1B, 0x12), new(0xFF, 0xFF, 0xFF), Extra.Earrings, true),
-        new(new(0x43, 0xC5, 0x9E), Skins[3], Hair.Curly, new(0x1E, 0x14, 0x10), new(0xF2, 0xB1, 0x34), Extra.Glasses, false),
-        new(new(0xFF, 0xB3, 0x47), Skins[5], Hair.Bun, new(0xE8, 0xB8, 0x5C), new(0x7A, 0x4C, 0xE0), Extra.None, true),
-        new(new(0x8E, 0x6C, 0xF0), Skins[2], Hair.Bald, new(0x3A, 0x26, 0x18), new(0x1F, 0x9D, 0x8A), Extra.Beard, false),
-        new(new(0xEF, 0x5B, 0x5B), Skins[0], Hair.Bob, new(0xC2, 0x4A, 0x1E), new(0x25, 0x25, 0x30), Extra.Freckles, true),
-        new(new(0x2E, 0xB8, 0xE0), Skins[4], Hair.Crop, new(0x14, 0x0E, 0x0C), new(0xE0, 0x4F, 0x5A), Extra.Cap, false),
-        new(new(0xB7, 0xD9, 0x4C), Skins[1], Hair.Spiky, new(0xF2, 0xD0, 0x6B), new(0x2F, 0x6F, 0xD8), Extra.None, false),
-        new(new(0xD9, 0x7B, 0xE8), Skins[3], Hair.Long, new(0x6B, 0x2E, 0x8A), new(0x24, 0x24, 0x2E), Extra.Headband, true),
-        new(new(0xF0, 0xC4, 0x3A), Skins[2], Hair.SidePart, new(0x9A, 0x9A, 0xA2), new(0x4A, 0x3A, 0x2A), Extra.Glasses, false),
-        new(new(0x5C, 0x6B, 0xF0), Skins[5], Hair.Curly, new(0xB8, 0x4A, 0x22), new(0x2E, 0x9E, 0x5B), Extra.Freckles, true),
-        new(new(0x3C, 0xCF, 0x7A), Skins[4], Hair.Bun, new(0x10, 0x0C, 0x0A), new(0xF5, 0x7C, 0x9A), Extra.Earrings, true),
-        new(new(0xFF, 0x8A, 0x4C), Skins[0], Hair.Crop, new(0xE6, 0xC2, 0x80), new(0x1B, 0x4F, 0x9A), Extra.Shades, false),
-        new(new(0x4C, 0xB8, 0xB8), Skins[3], Hair.Bob, new(0x22, 0x18, 0x14), new(0xE8, 0xE8, 0xEE), Extra.Glasses, true),
-        new(new(0xE0, 0x5A, 0x8C), Skins[1], Hair.Spiky, new(0x2A, 0x1A, 0x3A), new(0x3A, 0x3A, 0x48), Extra.Beard, false),
-        new(new(0x7E, 0x9C, 0xB8), Skins[2], Hair.Long, new(0xD8, 0xA0, 0x48), new(0xC0, 0x39, 0x2B), Extra.None, true),
+        new(new(0x4F, 0x8C, 0xF5), Skins[0], Hair.SidePart, new(0x5A, 0x38, 0x1E), new(0x2E, 0x3A, 0x59), Extra.None),
+        new(new(0xF5, 0x7C, 0x9A), Skins[1], Hair.Long, new(0x2B, 0x1B, 0x12), new(0xFF, 0xFF, 0xFF), Extra.Earrings),
+        new(new(0x43, 0xC5, 0x9E), Skins[3], Hair.Curly, new(0x1E, 0x14, 0x10), new(0xF2, 0xB1, 0x34), Extra.Glasses),
+        new(new(0xFF, 0xB3, 0x47), Skins[5], Hair.Bun, new(0xE8, 0xB8, 0x5C), new(0x7A, 0x4C, 0xE0), Extra.None),
+        new(new(0x8E, 0x6C, 0xF0), Skins[2], Hair.Bald, new(0x3A, 0x26, 0x18), new(0x1F, 0x9D, 0x8A), Extra.Beard),
+        new(new(0xEF, 0x5B, 0x5B), Skins[0], Hair.Bob, new(0xC2, 0x4A, 0x1E), new(0x25, 0x25, 0x30), Extra.Freckles),
+        new(new(0x2E, 0xB8, 0xE0), Skins[4], Hair.Crop, new(0x14, 0x0E, 0x0C), new(0xE0, 0x4F, 0x5A), Extra.Cap),
+        new(new(0xB7, 0xD9, 0x4C), Skins[1], Hair.Spiky, new(0xF2, 0xD0, 0x6B), new(0x2F, 0x6F, 0xD8), Extra.None),
+        new(new(0xD9, 0x7B, 0xE8), Skins[3], Hair.Long, new(0x6B, 0x2E, 0x8A), new(0x24, 0x24, 0x2E), Extra.Headband),
+        new(new(0xF0, 0xC4, 0x3A), Skins[2], Hair.SidePart, new(0x9A, 0x9A, 0xA2), new(0x4A, 0x3A, 0x2A), Extra.Glasses),
+        new(new(0x5C, 0x6B, 0xF0), Skins[5], Hair.Curly, new(0xB8, 0x4A, 0x22), new(0x2E, 0x9E, 0x5B), Extra.Freckles),
+        new(new(0x3C, 0xCF, 0x7A), Skins[4], Hair.Bun, new(0x10, 0x0C, 0x0A), new(0xF5, 0x7C, 0x9A), Extra.Earrings),
+        new(new(0xFF, 0x8A, 0x4C), Skins[0], Hair.Crop, new(0xE6, 0xC2, 0x80), new(0x1B, 0x4F, 0x9A), Extra.Shades),
+        new(new(0x4C, 0xB8, 0xB8), Skins[3], Hair.Bob, new(0x22, 0x18, 0x14), new(0xE8, 0xE8, 0xEE), Extra.Glasses),
+        new(new(0xE0, 0x5A, 0x8C), Skins[1], Hair.Spiky, new(0x2A, 0x1A, 0x3A), new(0x3A, 0x3A, 0x48), Extra.Beard),
+        new(new(0x7E, 0x9C, 0xB8), Skins[2], Hair.Long, new(0xD8, 0xA0, 0x48), new(0xC0, 0x39, 0x2B), Extra.None),
     ];
 
-    /// <summary>How many built-in avatars there are.</summary>
+    /// <summary>How many built-in avatars there are: one look per portrait the protocol names.</summary>
     public static int Count => Looks.Length;
 
     /// <summary>The portrait of one built-in avatar as a circle of the given size.</summary>
-    public static ArtImage Avatar(int index, int size) => ArtCanvas.Render(size, size, c => Draw(c, Looks[((index % Count) + Count) % Count], size));
+    public static ArtImage Avatar(int index, int size) => ArtCanvas.Render(size, size, c => Draw(c, Looks[((index % Count) + Count) % Count], BuiltInAvatars.IsFemale(index), size));
 
-    static void Draw(SKCanvas c, Look look, float s)
+    static void Draw(SKCanvas c, Look look, bool woman, float s)
     {
         float cx = s / 2f;
         c.Save();
@@ -84,7 +85,7 @@ public static class AvatarArt
             }
 
         HairFront(c, look.Hair, cx, headY, headRx, headRy, s, look.HairColor);
-        Features(c, look, cx, headY, headRx, headRy, s);
+        Features(c, look, woman, cx, headY, headRx, headRy, s);
         ExtraFront(c, look, cx, headY, headRx, headRy, s);
         c.Restore();
 
@@ -164,7 +165,7 @@ public static class AvatarArt
         c.DrawPath(path, paint);
     }
 
-    static void Features(SKCanvas c, Look look, float cx, float hy, float rx, float ry, float s)
+    static void Features(SKCanvas c, Look look, bool woman, float cx, float hy, float rx, float ry, float s)
     {
         float ey = hy + ry * 0.02f, ex = rx * 0.42f;
         if (look.Extra != Extra.Shades)
@@ -177,7 +178,7 @@ public static class AvatarArt
                 c.DrawOval(cx + side * ex, ey, s * 0.036f, s * 0.03f, white);
                 c.DrawCircle(cx + side * ex, ey + s * 0.002f, s * 0.022f, iris);
                 c.DrawCircle(cx + side * ex + s * 0.008f, ey - s * 0.008f, s * 0.007f, glint);
-                if (look.Lashes)
+                if (woman)
                     using (var lash = ArtCanvas.Stroke(new SKColor(0x2A, 0x1E, 0x1A), s * 0.012f))
                         c.DrawLine(cx + side * (ex + s * 0.03f), ey - s * 0.018f, cx + side * (ex + s * 0.05f), ey - s * 0.03f, lash);
             }
@@ -202,7 +203,7 @@ public static class AvatarArt
         mouth.QuadTo(cx, ey + s * 0.17f, cx + s * 0.055f, ey + s * 0.12f);
         mouth.QuadTo(cx, ey + s * 0.14f, cx - s * 0.055f, ey + s * 0.12f);
         mouth.Close();
-        using var lips = ArtCanvas.Fill(look.Lashes ? new SKColor(0xD0, 0x3A, 0x50) : new SKColor(0x8A, 0x3A, 0x2E));
+        using var lips = ArtCanvas.Fill(woman ? new SKColor(0xD0, 0x3A, 0x50) : new SKColor(0x8A, 0x3A, 0x2E));
         c.DrawPath(mouth, lips);
     }
 

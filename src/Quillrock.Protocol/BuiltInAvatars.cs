@@ -1,0 +1,23 @@
+namespace Quillrock.Protocol;
+
+/// <summary>
+/// The portraits every client draws for an avatar text of "#" and a number, and which of them are women, so a
+/// server that picks one for a bot gives it the sex its face shows.
+/// </summary>
+public static class BuiltInAvatars
+{
+    // By number; the client's portrait art draws a woman's face exactly where this says so.
+    static readonly bool[] female = [false, true, false, true, false, true, false, false, true, false, true, true, false, true, false, true];
+
+    /// <summary>How many built-in portraits there are ("#0" up to this, exclusive).</summary>
+    public static int Count => female.Length;
+
+    /// <summary>Whether built-in portrait <paramref name="index"/> (taken modulo the count) shows a woman.</summary>
+    public static bool IsFemale(int index) => female[((index % Count) + Count) % Count];
+
+    /// <summary>The wire sex value ("0" male, "1" female) that the portrait <paramref name="index"/> shows.</summary>
+    public static string SexOf(int index) => IsFemale(index) ? "1" : "0";
+
+    /// <summary>The avatar text of built-in portrait <paramref name="index"/>.</summary>
+    public static string Icon(int index) => "#" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
