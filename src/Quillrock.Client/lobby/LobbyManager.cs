@@ -99,6 +99,7 @@ public partial class LobbyManager : Node
             AnimTool.instance?.ShowFullMask(true);
         }
         network.SendMsg(new JoinReq { PlayerId = GameData.instance.PlayerId }, ContactCode.joinRoom);
+        if (Table.RoomManager.instance is { } room) room.isQuickSeat = true;
         isShowDetailInfo = false;
     }
 

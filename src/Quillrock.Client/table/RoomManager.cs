@@ -57,6 +57,8 @@ public class RoomManager : Node
     public int roomFastMode;
     /// <summary>Seat that holds the turn ring.</summary>
     public RoomPlayer? rPlayer;
+    /// <summary>Set by the lobby's quick seat until the next table description: the arrival names the stakes it chose.</summary>
+    public bool isQuickSeat;
 
     private Image? _ring;
 
@@ -113,6 +115,7 @@ public class RoomManager : Node
     public void JoinRoomToServer(string roomNumber, bool isInvited)
     {
         roomSettingTable.DeskId = roomNumber;
+        isQuickSeat = false;
         TableNet.Send(new JoinReq { PlayerId = OwnId, PlayerDesk = roomSettingTable }, ContactCode.joinRoom);
         if (LobbyManager.instance != null) LobbyManager.instance.isShowDetailInfo = false;
     }
@@ -132,8 +135,13 @@ public class RoomManager : Node
         roomFastMode = int.Parse(desk.FastMode, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         maxPlayerCount = int.Parse(desk.MaxPlayer, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         roomSettingTable = desk;
+        var arriving = roomPanel is { ActiveInHierarchy: false };
         ReceiveRoomPlayersInfo(info.PlayerInfo);
         roomPanel?.ShowRoomPanel(true);
+        // The player never saw the stakes quick seat picked: a banner names them, without stopping play.
+        if (isQuickSeat && arriving)
+            TipPanel.instance?.ShowBannerTip(TableTexts.QuickSeat(TableMoney.ParseCoins(desk.LittleBlinds), roomFastMode == 1), 4f);
+        isQuickSeat = false;
     }
 
     /// <summary>A turn timer: its length, then whose turn it is.</summary>
