@@ -55,9 +55,13 @@ public static class ClientBoot
         host.Scenes.Load(nameof(LevelScene.StartScene));
     }
 
-    /// <summary>Desktop developer keys: Z drops the connection, F2 checks it, R forgets the profile, C and V the packages.</summary>
+    /// <summary>
+    /// Desktop developer keys: Z drops the connection, F2 checks it, R forgets the profile, C deletes the packages; never a
+    /// key the table's actions use while a table is shown (C calls there, R raises).
+    /// </summary>
     static void OnDeveloperKey(Key key, NetworkManager network)
     {
+        if (Table.TexasHoldemCtrl.OwnsKey(key)) return;
         switch (key)
         {
             case Key.Z: network.OnDeveloperKey(DeveloperKey.Z); break;

@@ -9,6 +9,13 @@ public partial class TexasHoldemCtrl
     /// <summary>The keys, as the buttons' hints and the settings name them.</summary>
     public const string KeyHelp = "F fold · C check/call · R raise · Enter raise now · Esc close · wheel: raise amount";
 
+    /// <summary>
+    /// Whether <paramref name="key"/> belongs to the table now: its action keys, whenever a table is on screen (a key
+    /// pressed a moment before the turn must not reach anything else), so other key handlers leave them alone.
+    /// </summary>
+    public static bool OwnsKey(Key key) =>
+        key is Key.F or Key.C or Key.R or Key.Enter or Key.Escape && UIRoomPanel.instance is { ActiveInHierarchy: true };
+
     private void ListenToDesktopInput()
     {
         if (Host is not { } host) return;

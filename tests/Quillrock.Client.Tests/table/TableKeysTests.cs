@@ -63,3 +63,23 @@ public class TableKeysTests
         }
     }
 }
+
+/// <summary>Which keys the table takes from every other key handler (the developer keys among them).</summary>
+public class TableOwnedKeysTests
+{
+    [Theory]
+    [InlineData(Key.C, true, true)]
+    [InlineData(Key.R, true, true)]
+    [InlineData(Key.F, true, true)]
+    [InlineData(Key.Escape, true, true)]
+    [InlineData(Key.Z, true, false)]
+    [InlineData(Key.C, false, false)] // the lobby: no table, the key is free
+    [InlineData(Key.R, false, false)]
+    public void The_action_keys_belong_to_the_table_while_it_is_shown_even_before_the_turn(Key key, bool atTable, bool owned)
+    {
+        using var t = new TableFixture();
+        t.Join(5, "25", ("a", 1, 100_000), ("me", 2, 100_000)); // seated, not his turn: no controls
+        if (!atTable) t.Panel.ShowRoomPanel(false);
+        Assert.Equal(owned, TexasHoldemCtrl.OwnsKey(key));
+    }
+}
