@@ -12,6 +12,9 @@ public partial class PokerCard : Node
     /// <summary>Colour of the back used as the dimming veil: black at 150 of 255.</summary>
     public static readonly Color DimVeil = new(0f, 0f, 0f, 150f / 255f);
 
+    /// <summary>Each half of a card's flip, seconds: the face shows when the first half ends.</summary>
+    public const float FlipHalf = 0.25f;
+
     private static readonly Color RedLabel = Color.FromBytes(206, 32, 44);
     private static readonly Color BlackLabel = Color.FromBytes(24, 24, 32);
 
@@ -97,11 +100,11 @@ public partial class PokerCard : Node
         var d = SiblingIndex == 0 ? 1f : -1f;
         var tilt = angle * d;
         _flipping = true;
-        TableMotion.Rotate(this, new(0, 90, tilt), 0.25f, () =>
+        TableMotion.Rotate(this, new(0, 90, tilt), FlipHalf, () =>
         {
             if (_flipping) SetFace(CardFace.up);
             _flipping = false;
-            TableMotion.Rotate(this, new(0, 0, tilt), 0.25f);
+            TableMotion.Rotate(this, new(0, 0, tilt), FlipHalf);
         });
     }
 

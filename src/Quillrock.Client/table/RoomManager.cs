@@ -61,6 +61,8 @@ public class RoomManager : Node
     public bool isQuickSeat;
 
     private Image? _ring;
+    // When the player's turn came while the deal still had his cards face down (engine seconds); -1 when none waits.
+    private double _ownTurnSince = -1;
 
     public RoomManager()
     {
@@ -161,6 +163,7 @@ public class RoomManager : Node
     public void StartGame()
     {
         gameState = GameState.play;
+        _ownTurnSince = -1;
         roomPanel?.OnStartGame();
         curMachine?.StartGame();
     }
@@ -233,18 +236,44 @@ public class RoomManager : Node
 
     private void OnChangeTurnPlayerId(string playerId)
     {
+        _ownTurnSince = -1;
         var seat = roomPanel?.GetRoomPlayerById(playerId);
         if (seat == null) return;
         rPlayer = seat;
+        if (playerId == OwnId && HoldemCtrl is { IsDealingOwnCards: true })
+        {
+            // His cards are still face down: the ring, the sound and the controls wait for the deal to turn them.
+            _ownTurnSince = Time.ElapsedSeconds;
+            roomPanel!.PutTurnTimer(seat, show: false);
+            roomPanel.objTurnTimer.SetActive(false);
+            return;
+        }
+        ShowTurn(seat, turnTimer);
+    }
+
+    /// <summary>The deal turned the player's own cards up: a turn of his that waited for it starts now, with the time its clock has left.</summary>
+    public void OnOwnCardsDealt()
+    {
+        if (_ownTurnSince < 0) return;
+        var waited = (float)(Time.ElapsedSeconds - _ownTurnSince);
+        _ownTurnSince = -1;
+        if (turnPlayerId == OwnId && roomPanel?.GetRoomPlayerById(OwnId) is { } seat) ShowTurn(seat, Math.Max(0f, turnTimer - waited));
+    }
+
+    // The ring drains over the seconds left; the player's own turn also sounds, flashes the window and closes a
+    // statistics panel he was reading, so it never hides his controls.
+    private void ShowTurn(RoomPlayer seat, float secondsLeft)
+    {
         var ring = roomPanel!.PutTurnTimer(seat);
         _ring = ring;
         ring.CompleteTweens();
         var full = roomFastMode switch { 0 or 2 => NormalTurn, 1 => FastTurn, _ => 0f };
-        if (full > 0) ring.FillAmount = turnTimer / full;
-        var drain = Math.Max(0f, turnTimer - 1f);
+        if (full > 0) ring.FillAmount = secondsLeft / full;
+        var drain = Math.Max(0f, secondsLeft - 1f);
         ring.Color = TurnColour(ring.FillAmount);
         TableMotion.Fill(ring, 0f, drain, UpdateRingLook);
-        if (playerId != OwnId) return;
+        if (seat.playerId != OwnId) return;
+        roomPanel.detailInfoPanel.ClosePanel();
         TableSound.Play("turnTimer", 0f);
         if (UISettingPanel.instance?.isTurnAlertOn ?? true) Application.RequestAttention(); // flashes only a window without the focus
     }

@@ -53,6 +53,9 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
 
     private Coroutine? _deal;
 
+    /// <summary>The deal still flies the cards and the seated player's own are face down: his turn waits for it.</summary>
+    public bool IsDealingOwnCards => _deal is { IsRunning: true } && Room.myPlayer != null;
+
     protected override void Awake()
     {
         Position = Vector2.Zero;
@@ -254,6 +257,8 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
             raisePanel.SetActive(false);
             return;
         }
+        // Nothing to press while his cards are face down: the end of the deal asks again.
+        if (IsDealingOwnCards) return;
 
         if (info.NextPlayerId != own)
         {
@@ -521,7 +526,7 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         }
         if (betInfo == null)
         {
-            _deal = null; // nothing was dealt: the controls need not wait for it
+            EndOfDeal(); // nothing was dealt: the turn need not wait for it
             yield break;
         }
 
@@ -539,9 +544,18 @@ public partial class TexasHoldemCtrl : Node, IMachineCtrl
         foreach (var seat in order) seat.ShowSmallCards();
         foreach (var card in listAnims) card.Destroy();
         listAnims.Clear();
-        _deal = null;
+        if (Room.myPlayer != null) yield return Wait.Seconds(PokerCard.FlipHalf); // his cards read face up
+        EndOfDeal();
         if (betInfo != null) ShowBestHand(betInfo, isShowCtrlInfo);
         Panel?.Invoke(() => { if (Panel != null) Panel.btnLeaveRoom.Interactable = true; }, 1.5f);
+    }
+
+    // The player's cards are up: a turn of his that came during the deal starts now.
+    private void EndOfDeal()
+    {
+        _deal = null;
+        CheckCtrlInfo();
+        Room.OnOwnCardsDealt();
     }
 
     private void ShowMyHoleCards()

@@ -98,6 +98,57 @@ public class DealAndShowdownTests
         Assert.Equal("Two Pairs, Aces and Twos", t.Ctrl.txtBestHand.Content);
     }
 
+    [Theory]
+    [InlineData("0", 20f)]
+    [InlineData("1", 10f)]
+    public void First_to_act_his_turn_starts_when_his_cards_are_up_with_the_time_his_clock_has_left(string fastMode, float clock)
+    {
+        using var t = new TableFixture();
+        t.Join(5, "25", fastMode, ("me", 1, 1000), ("p2", 2, 1000), ("p3", 3, 1000), ("p4", 4, 1000), ("p5", 5, 1000));
+        var stats = t.Panel.detailInfoPanel;
+        stats.SetActive(true); // reading someone's statistics when the hand starts
+        TableRouting.OnStartGame(new BeginGame());
+        var state = TableFixture.Bet("me", "75", ("me", 0, 1000, "1"), ("p2", 0, 1000, "1"), ("p3", 0, 1000, "1"), ("p4", 25, 975, "1"), ("p5", 50, 950, "1"));
+        state.DealerId = "p3";
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]);
+        TableRouting.OnBetInfo(state);
+        TableRouting.OnPlayerTimeout(new PlayerTimeout { PlayerId = "me", Time = clock.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        t.Host.Advance(1.0f);                                   // cards still flying, mine face down
+        Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.False(c.IsFaceUp));
+        Assert.False(t.Ctrl.objCtrl.Active);
+        Assert.False(t.Ctrl.objPreCtrl.Active);
+        Assert.False(t.Panel.objTurnTimer.Active);
+        Assert.DoesNotContain("turnTimer", t.Clips);
+        Assert.True(stats.Active);
+        t.Host.PressKey(Engine.Key.C);                          // a key pressed early acts for nobody
+        Assert.DoesNotContain(t.Sent, s => s.Message is BetReq);
+
+        t.Host.Advance(2.0f);                                   // five seats dealt at 2.4 s, his cards read at 2.65 s
+        Assert.All(t.Room.myPlayer!.listHandCardObj, c => Assert.True(c.IsFaceUp));
+        Assert.True(t.Ctrl.objCtrl.Active);
+        Assert.True(t.Panel.objTurnTimer.Active);
+        Assert.Same(t.Seat("me").imgPlayerKuang, t.Panel.objTurnTimer.Parent);
+        Assert.InRange(t.Panel.imgTurnRing.FillAmount, (clock - 3.3f) / clock, (clock - 2.6f) / clock); // the deal's seconds are gone from his clock
+        Assert.Contains("turnTimer", t.Clips);
+        Assert.False(stats.Active);                             // his turn closes what he was reading
+        t.Host.PressKey(Engine.Key.C);
+        Assert.Equal("1", t.LastSent<BetReq>().BetType);
+    }
+
+    [Fact]
+    public void Another_players_turn_during_the_deal_shows_at_once()
+    {
+        using var t = SixSeated();
+        TableRouting.OnStartGame(new BeginGame());
+        var state = TableFixture.Bet("p2", "75", ("me", 0, 1000, "1"), ("p2", 0, 1000, "1"));
+        state.BetInfo_[0].PlayerPoker.Add(["12", "25"]);
+        TableRouting.OnBetInfo(state);
+        TableRouting.OnPlayerTimeout(new PlayerTimeout { PlayerId = "p2", Time = "20" });
+        t.Host.Advance(0.5f);
+        Assert.True(t.Panel.objTurnTimer.Active);
+        Assert.Same(t.Seat("p2").imgPlayerKuang, t.Panel.objTurnTimer.Parent);
+    }
+
     private static Rankinglist Result(params (string id, string place, long win, long stack, string type, string[] cards)[] entries)
     {
         var r = new Rankinglist();
