@@ -65,7 +65,8 @@ public static class PurchaseLatencyCommand
         }
     }
 
-    static async Task<TestClient> LogInAsync(int masterPort, string code)
+    /// <summary>Logs a new player in through the master and the game node; the login answer is the next frame.</summary>
+    internal static async Task<TestClient> LogInAsync(int masterPort, string code)
     {
         await using var master = await TestClient.ConnectAsync(masterPort);
         master.Send(ContactCode.versionCheck, new AuthReq { AppName = "Quillrock", AppVersion = "1.0.1", AppCheck = VersionCheck.Digest("Quillrock", "1.0.1") });
