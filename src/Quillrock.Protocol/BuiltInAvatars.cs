@@ -18,6 +18,22 @@ public static class BuiltInAvatars
     /// <summary>The wire sex value ("0" male, "1" female) that the portrait <paramref name="index"/> shows.</summary>
     public static string SexOf(int index) => IsFemale(index) ? "1" : "0";
 
+    /// <summary>
+    /// A random portrait among the first <paramref name="count"/> that shows the sex value <paramref name="sex"/>
+    /// (0 male, 1 female), so a face picked for a player does not contradict his sex mark; any of them for a sex
+    /// not given, or when none of that sex is among them.
+    /// </summary>
+    public static int Random(Random random, int sex, int count)
+    {
+        count = Math.Clamp(count, 1, Count);
+        if (sex is 0 or 1)
+        {
+            var matching = Enumerable.Range(0, count).Where(i => IsFemale(i) == (sex == 1)).ToArray();
+            if (matching.Length > 0) return matching[random.Next(matching.Length)];
+        }
+        return random.Next(count);
+    }
+
     /// <summary>The avatar text of built-in portrait <paramref name="index"/>.</summary>
     public static string Icon(int index) => "#" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

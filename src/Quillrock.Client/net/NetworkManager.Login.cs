@@ -22,8 +22,7 @@ public partial class NetworkManager
 
         if (playerIconUrl.Length == 0)
         {
-            var count = Math.Max(1, data.listDefaultIcons.Count);
-            playerIconUrl = "#" + random.Next(count).ToString(CultureInfo.InvariantCulture);
+            playerIconUrl = BuiltInAvatars.Icon(BuiltInAvatars.Random(random, playerSex, data.listDefaultIcons.Count));
             data.PlayerIconUrl = playerIconUrl;
         }
 

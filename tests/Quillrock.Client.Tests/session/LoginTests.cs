@@ -60,6 +60,7 @@ public class LoginTests
         Assert.Equal("visitor", request.PlayerNick);
         Assert.Equal("0", request.PlayerSex);
         Assert.StartsWith("#", request.PlayerIcon);
+        Assert.False(Quillrock.Protocol.BuiltInAvatars.IsFemale(int.Parse(request.PlayerIcon[1..]))); // a man's face for the sex sent
         Assert.Equal(request.PlayerIcon, world.data.PlayerIconUrl);
         Assert.Equal("", request.AppId);
         Assert.True(world.data.IsHaveLocalData());

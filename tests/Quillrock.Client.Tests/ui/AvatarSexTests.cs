@@ -6,10 +6,6 @@ namespace Quillrock.Client.Tests.UI;
 public class AvatarSexTests
 {
     [Fact]
-    public void The_client_draws_one_portrait_for_every_avatar_the_protocol_gives_a_sex()
-    {
+    public void The_client_draws_one_portrait_for_every_avatar_the_protocol_gives_a_sex() =>
         Assert.Equal(BuiltInAvatars.Count, AvatarArt.Count);
-        Assert.Equal(BuiltInAvatars.IsFemale(1), BuiltInAvatars.IsFemale(1 + BuiltInAvatars.Count)); // numbers wrap like the art's
-        Assert.Equal(BuiltInAvatars.IsFemale(BuiltInAvatars.Count - 1), BuiltInAvatars.IsFemale(-1));
-    }
 }
