@@ -53,9 +53,16 @@ public static class HandPaceCommand
         long? started = null;
         var players = 0;
         var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(8);
+        var heartbeat = Stopwatch.GetTimestamp();
         while (cycles.Count < hands && DateTime.UtcNow < deadline)
         {
-            var f = (await client.NextAsync())!.Value;
+            // The server closes a connection that sends nothing for a while; a client beats every 10 s.
+            if (Stopwatch.GetElapsedTime(heartbeat) > TimeSpan.FromSeconds(8))
+            {
+                client.Send(ContactCode.test, new AuthReq());
+                heartbeat = Stopwatch.GetTimestamp();
+            }
+            if (await client.NextAsync() is not { } f) throw new IOException("the server closed the connection");
             var now = Stopwatch.GetTimestamp();
             if (f.Kind == MsgType.response && f.Code == (byte)ContactCode.startGame)
             {
