@@ -27,8 +27,11 @@ public static class HandPaceCommand
             logging => logging.SetMinimumLevel(LogLevel.Warning));
         try
         {
-            var slow = TimeHandsAsync(server.MasterPort, "0pacebenchslow", "9", "0", hands);
-            var fast = TimeHandsAsync(server.MasterPort, "0pacebenchfast", "5", "1", hands);
+            // Logged in one after the other, then timed side by side.
+            await using var slowPlayer = await PurchaseLatencyCommand.LogInAsync(server.MasterPort, "0paceslowtablew");
+            await using var fastPlayer = await PurchaseLatencyCommand.LogInAsync(server.MasterPort, "0pacefasttablew");
+            var slow = TimeHandsAsync(slowPlayer, "9", "0", hands);
+            var fast = TimeHandsAsync(fastPlayer, "5", "1", hands);
             output.WriteLine("slow nine-seat table: " + await slow);
             output.WriteLine("fast five-seat table: " + await fast);
             return 0;
@@ -40,9 +43,8 @@ public static class HandPaceCommand
         }
     }
 
-    static async Task<string> TimeHandsAsync(int masterPort, string code, string seats, string fast, int hands)
+    static async Task<string> TimeHandsAsync(TestClient client, string seats, string fast, int hands)
     {
-        await using var client = await PurchaseLatencyCommand.LogInAsync(masterPort, code);
         var me = (await client.ExpectAsync(ContactCode.login, LoginRsp.Parser)).PlayerId;
         client.Send(ContactCode.joinRoom, new JoinReq { PlayerId = me, PlayerDesk = new DeskInfo { LittleBlinds = "25", MaxPlayer = seats, FastMode = fast, IsRecharge = "1" } });
         await client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
