@@ -55,6 +55,44 @@ public sealed class ClockTests
         Assert.Equal("0", BetInfo.Parser.ParseFrom(acted.Body).BetType);
     }
 
+    [Fact]
+    public async Task The_first_turn_of_a_hand_gives_a_person_the_deals_time_on_top_of_his_clock_and_later_turns_do_not()
+    {
+        var clock = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(tweak: o => o with
+        {
+            Clock = clock,
+            Pacing = o.Pacing with { BlindsAfterStart = TimeSpan.Zero, DealPerCard = TimeSpan.FromMilliseconds(100), DealSettle = TimeSpan.FromMilliseconds(300) },
+        });
+        await using var a = await server.LoginAsync("0dealclockaw");
+        await using var b = await server.LoginAsync("0dealclockbw");
+        a.Join(seats: "5");
+        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        b.Join(deskId: room.PlayerDesk.DeskId);
+        await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        a.Sit(1, 5_000);
+        b.Sit(2, 5_000);
+        var started = clock.GetUtcNow();
+        var first = await b.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
+        var clockWithDeal = server.Options.Pacing.TurnNormal + TimeSpan.FromMilliseconds(2 * 2 * 100 + 300); // two cards to two seats, then settling
+        Assert.Equal(clockWithDeal, server.Options.Pacing.DealTime(2) + server.Options.Pacing.TurnNormal);
+        Assert.Equal(clockWithDeal.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), first.Time);
+        var actor = first.PlayerId == a.Id ? a : b;
+        var other = actor == a ? b : a;
+        if (other == a) await a.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
+
+        // Past the plain clock his turn is still his: a bad amount is refused as a bad number, not as out of turn.
+        await Run(clock, clockWithDeal - TimeSpan.FromMilliseconds(1));
+        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = "lots" });
+        Assert.Equal(ErrorTexts.BadNumber, (await actor.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+
+        // Heads-up the small blind calls the rest of the big blind; the big blind's turn after it has the plain clock.
+        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = room.PlayerDesk.LittleBlinds });
+        var later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
+        while (later.PlayerId != other.Id) later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
+        Assert.Equal(server.Options.Pacing.TurnNormal.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), later.Time);
+    }
+
     static bool IsActionOf(string playerId, Frame f) =>
         f.Kind == MsgType.broadcast && f.Code == (byte)BroadcastCode.betInfo && BetInfo.Parser.ParseFrom(f.Body).ActionPlayerId == playerId;
 

@@ -2,7 +2,7 @@ using Quillrock.Server.Hosting;
 
 namespace Quillrock.Server.Tests;
 
-/// <summary>The table's pace: how long a bot thinks, half as long at fast tables, whose clock is half as long.</summary>
+/// <summary>The table's pace: how long a bot thinks (half as long at fast tables, whose clock is half as long) and the deal's time a person first to act gets.</summary>
 public sealed class TablePacingTests
 {
     [Theory]
@@ -21,4 +21,14 @@ public sealed class TablePacingTests
     [Fact]
     public void A_clock_longer_than_the_normal_one_never_slows_a_bot_down() =>
         Assert.Equal(TablePacing.Normal.BotThinkMax, TablePacing.Normal.BotThink(1.0, TimeSpan.FromSeconds(60)));
+
+    [Theory]
+    [InlineData(2, 1.7)]
+    [InlineData(5, 2.9)]
+    [InlineData(9, 4.5)]
+    public void The_deal_to_every_seat_is_added_to_the_first_turns_clock(int players, double seconds)
+    {
+        Assert.Equal(seconds, TablePacing.Normal.DealTime(players).TotalSeconds, 6);
+        Assert.Equal(TimeSpan.Zero, TablePacing.Quick.DealTime(players));
+    }
 }

@@ -136,6 +136,17 @@ public sealed record TablePacing
     public TimeSpan FoldWinPause { get; init; } = TimeSpan.FromSeconds(3);
     /// <summary>The spin wheel's turn at a spin table before its first hand (open, turn, close).</summary>
     public TimeSpan SpinWheel { get; init; } = TimeSpan.FromSeconds(4.5);
+    /// <summary>The client's deal: the time one card takes to a seat (two rounds over every seat dealt in).</summary>
+    public TimeSpan DealPerCard { get; init; } = TimeSpan.FromSeconds(0.2);
+    /// <summary>The client's deal: its start, the wait for the blinds, and the turn of the player's own cards.</summary>
+    public TimeSpan DealSettle { get; init; } = TimeSpan.FromSeconds(0.9);
+
+    /// <summary>
+    /// How long the client's deal to <paramref name="players"/> seats keeps a player's own cards face down; a person
+    /// first to act gets it on top of his clock, since his turn starts on screen only when his cards are up.
+    /// </summary>
+    public TimeSpan DealTime(int players) => DealPerCard * (2 * players) + DealSettle;
+
     /// <summary>Wait after a human sits before bots fill the empty seats.</summary>
     public TimeSpan BotFill { get; init; } = TimeSpan.FromSeconds(3);
     /// <summary>Shortest bot think time.</summary>
@@ -163,6 +174,7 @@ public sealed record TablePacing
         RoundPause = TimeSpan.FromMilliseconds(10), RunoutStreet = TimeSpan.FromMilliseconds(10),
         ShowdownBase = TimeSpan.FromMilliseconds(30), ShowdownPerGroup = TimeSpan.FromMilliseconds(5),
         FoldWinPause = TimeSpan.FromMilliseconds(20), SpinWheel = TimeSpan.FromMilliseconds(20), BotFill = TimeSpan.FromMilliseconds(50),
+        DealPerCard = TimeSpan.Zero, DealSettle = TimeSpan.Zero,
         BotThinkMin = TimeSpan.FromMilliseconds(5), BotThinkMax = TimeSpan.FromMilliseconds(20),
     };
 }

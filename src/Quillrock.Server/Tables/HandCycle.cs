@@ -39,6 +39,7 @@ public sealed class HandCycle<T> where T : TableMember
     long turnEpoch, generation, bigBlind;
     int? announcedSeat;
     TimeSpan turnTime;
+    bool firstTurn;
 
     /// <summary>
     /// A cycle for <paramref name="table"/>, telling <paramref name="audience"/>, with timers from
@@ -105,6 +106,7 @@ public sealed class HandCycle<T> where T : TableMember
         released.Clear();
         bigBlind = engine.BigBlind;
         turnTime = turn;
+        firstTurn = true;
         narrator = new HandNarrator(seats.Select(s => (s.Number, s.PlayerId, s.Stack)).ToList(), pacing.RoundPause, pacing.RunoutStreet);
         HandNumber++;
         generation++;
@@ -225,7 +227,10 @@ public sealed class HandCycle<T> where T : TableMember
         var epoch = ++turnEpoch;
         var away = table.IsAway(seatNumber);
         var awayTurn = away ? table.AwayTurn(seatNumber) : null;
-        audience.SendAll(ContactCode.playerTimeout, new PlayerTimeout { PlayerId = seat.PlayerId, Time = Seconds(awayTurn ?? turnTime), Delaytime = "0" });
+        // The first turn of a hand comes while the client still deals: a person's clock gets the deal's time on top.
+        var clock = firstTurn && seat.Bot is null ? turnTime + pacing.DealTime(dealt.Count) : turnTime;
+        firstTurn = false;
+        audience.SendAll(ContactCode.playerTimeout, new PlayerTimeout { PlayerId = seat.PlayerId, Time = Seconds(awayTurn ?? clock), Delaytime = "0" });
 
         if (awayTurn is { } wait)
         {
@@ -245,7 +250,7 @@ public sealed class HandCycle<T> where T : TableMember
             turnTimer = after(think, () => { if (epoch == turnEpoch) BotActs(seatNumber, bot); });
             return;
         }
-        turnTimer = after(turnTime, () => { if (epoch == turnEpoch) TimedOut(seatNumber); });
+        turnTimer = after(clock, () => { if (epoch == turnEpoch) TimedOut(seatNumber); });
     }
 
     void TimedOut(int seat)
