@@ -25,14 +25,9 @@ public sealed class ClockTests
         var clock = new FakeTimeProvider();
         // The blinds go out with the deal, so the first turn starts before the clock has moved at all.
         await using var server = await TestServer.StartAsync(tweak: o => o with { Clock = clock, Pacing = o.Pacing with { BlindsAfterStart = TimeSpan.Zero } });
-        await using var a = await server.LoginAsync("0clockaw");
-        await using var b = await server.LoginAsync("0clockbw");
-        a.Join(seats: "5");
-        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-        b.Join(deskId: room.PlayerDesk.DeskId);
-        await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-        a.Sit(1, 5_000);
-        b.Sit(2, 5_000);
+        var (a, b, _) = await SeatTwoAsync(server, "clock");
+        await using var playerA = a;
+        await using var playerB = b;
         var started = clock.GetUtcNow();
         var turn = await b.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         var turnTime = server.Options.Pacing.TurnNormal;
@@ -64,14 +59,9 @@ public sealed class ClockTests
             Clock = clock,
             Pacing = o.Pacing with { BlindsAfterStart = TimeSpan.Zero, DealPerCard = TimeSpan.FromMilliseconds(100), DealSettle = TimeSpan.FromMilliseconds(300) },
         });
-        await using var a = await server.LoginAsync("0dealclockaw");
-        await using var b = await server.LoginAsync("0dealclockbw");
-        a.Join(seats: "5");
-        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-        b.Join(deskId: room.PlayerDesk.DeskId);
-        await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
-        a.Sit(1, 5_000);
-        b.Sit(2, 5_000);
+        var (a, b, room) = await SeatTwoAsync(server, "dealclock");
+        await using var playerA = a;
+        await using var playerB = b;
         var started = clock.GetUtcNow();
         var first = await b.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         var clockWithDeal = server.Options.Pacing.TurnNormal + TimeSpan.FromMilliseconds(2 * 2 * 100 + 300); // two cards to two seats, then settling
@@ -91,6 +81,20 @@ public sealed class ClockTests
         var later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         while (later.PlayerId != other.Id) later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         Assert.Equal(server.Options.Pacing.TurnNormal.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), later.Time);
+    }
+
+    // Two players at one five-seat table, seated at 1 and 2 with 5,000 each; the hand starts as the second sits.
+    static async Task<(Player A, Player B, RoomInfo Room)> SeatTwoAsync(TestServer server, string name)
+    {
+        var a = await server.LoginAsync($"0{name}aw");
+        var b = await server.LoginAsync($"0{name}bw");
+        a.Join(seats: "5");
+        var room = await a.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        b.Join(deskId: room.PlayerDesk.DeskId);
+        await b.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
+        a.Sit(1, 5_000);
+        b.Sit(2, 5_000);
+        return (a, b, room);
     }
 
     static bool IsActionOf(string playerId, Frame f) =>
