@@ -59,7 +59,8 @@ public sealed class HistoryWindowTests : IDisposable
             Thread.Sleep(150);
         }
         // Stand up first: a player reading his history at the seat would miss his turns and be stood up over the panel.
-        OpenFromMenu(window, app, "menuPanel/btnStandUp", d => Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") == null);
+        OpenFromMenu(window, app, "menuPanel/btnStandUp",
+            d => Shown(d, "UIRoomPanel/btnMenu") != null && Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") == null);
         Thread.Sleep(1500);
 
         OpenFromMenu(window, app, "menuPanel/btnHandHistory", d => Shown(d, "UIHandHistory/btnClose") != null);
@@ -108,10 +109,10 @@ public sealed class HistoryWindowTests : IDisposable
         {
             window.ClickTableMenu();
             using (var menu = app.WaitForDump(d => Shown(d, button, interactable: true) != null, TimeSpan.FromSeconds(4)))
-            {
                 if (menu == null) continue;
-                window.Click(Shown(menu.RootElement, button, interactable: true)!.Value);
-            }
+            // Pressed once the opening menu has grown it into place: pressed where it was on the way, the press lands on
+            // the button that ends up there (LEAVE TABLE under STAND UP).
+            window.Click(button, button);
             using var result = app.WaitForDump(opened, TimeSpan.FromSeconds(6));
             if (result != null) return;
         }
