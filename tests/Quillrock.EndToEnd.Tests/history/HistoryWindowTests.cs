@@ -67,8 +67,11 @@ public sealed class HistoryWindowTests : IDisposable
         using (window.Expect(d => Shown(d, "UIHandHistory/listHands/content/hand0") != null && Shown(d, "UIHandHistory/ReplayTable/board0") == null, "the hand history with my hand")) { }
         Thread.Sleep(600); // the panel's opening animation
         window.Screenshot("history-panel.png");
-        // Step on to the eleventh step, reading the counter after each press so a press lost under load is pressed again.
-        for (var presses = 0; StepShown(window) < 11; presses++)
+        // Step on to the middle of the hand (its length depends on how the bots played it), reading the counter after
+        // each press so a press lost under load is pressed again.
+        var middle = StepShown(window).Steps / 2 + 1;
+        Assert.True(middle > 1, "the replay has no steps: " + Tail(app.Output));
+        for (var presses = 0; StepShown(window).Step < middle; presses++)
         {
             Assert.True(presses < 30, "the replay did not step on: " + Tail(app.Output));
             window.Click("UIHandHistory/btnNext", "the next step");
@@ -89,11 +92,11 @@ public sealed class HistoryWindowTests : IDisposable
         window.Screenshot("last-hand-verified.png");
     }
 
-    private static int StepShown(WindowDriver window)
+    // The replay's counter "k / n": the step shown and the steps of the hand.
+    private static (int Step, int Steps) StepShown(WindowDriver window)
     {
-        var step = TextOfNow(window, "UIHandHistory/txtStep") ?? "";
-        var slash = step.IndexOf(" /", StringComparison.Ordinal);
-        return slash > 0 && int.TryParse(step[..slash], out var n) ? n : 0;
+        var parts = (TextOfNow(window, "UIHandHistory/txtStep") ?? "").Split(" / ");
+        return parts.Length == 2 && int.TryParse(parts[0], out var k) && int.TryParse(parts[1], out var n) ? (k, n) : (0, 0);
     }
 
     private static string? TextOfNow(WindowDriver window, string suffix)
