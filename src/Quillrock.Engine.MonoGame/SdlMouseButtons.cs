@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillrock.Engine.MonoGame;
@@ -7,7 +6,7 @@ namespace Quillrock.Engine.MonoGame;
 /// Every left-button press and release as SDL reports it, with its position. Polling the mouse once a frame misses
 /// clicks shorter than a frame (touchpad taps, synthetic input); an SDL event watch sees each one.
 /// </summary>
-public static unsafe partial class SdlMouseButtons
+public static unsafe class SdlMouseButtons
 {
     const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     const byte LeftButton = 1;
@@ -22,23 +21,10 @@ public static unsafe partial class SdlMouseButtons
     /// <summary>True once the watch is installed; otherwise callers poll the button state.</summary>
     public static bool Installed { get; private set; }
 
-    [LibraryImport("SDL2")]
-    private static partial void SDL_AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> filter, IntPtr userdata);
-
     /// <summary>Installs the watch (once); false when SDL is not available.</summary>
     public static bool Install()
     {
-        if (Installed) return true;
-        try
-        {
-            RuntimeHelpers.RunClassConstructor(typeof(SdlClipboard).TypeHandle); // shares its library resolver
-            SDL_AddEventWatch(&OnEvent, IntPtr.Zero);
-            Installed = true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Quillrock.Engine.Log.Warning($"mouse events unavailable, polling instead: {e.Message}");
-        }
+        if (!Installed) Installed = SdlEventWatch.Add(&OnEvent, "mouse events unavailable, polling instead");
         return Installed;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillrock.Engine.MonoGame;
@@ -7,7 +6,7 @@ namespace Quillrock.Engine.MonoGame;
 /// Counts the typed characters beyond 16 bits (most emoji) that MonoGame drops from SDL's text events without a
 /// word, so a text field can say it did not take them. An SDL event watch sees each text event as SDL reports it.
 /// </summary>
-public static unsafe partial class SdlTextInput
+public static unsafe class SdlTextInput
 {
     const uint TextInputEvent = 0x303;
     const int TextOffset = 12, TextBytes = 32;
@@ -17,23 +16,10 @@ public static unsafe partial class SdlTextInput
     /// <summary>True once the watch is installed.</summary>
     public static bool Installed { get; private set; }
 
-    [LibraryImport("SDL2")]
-    private static partial void SDL_AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> filter, IntPtr userdata);
-
     /// <summary>Installs the watch (once); false when SDL is not available.</summary>
     public static bool Install()
     {
-        if (Installed) return true;
-        try
-        {
-            RuntimeHelpers.RunClassConstructor(typeof(SdlClipboard).TypeHandle); // shares its library resolver
-            SDL_AddEventWatch(&OnEvent, IntPtr.Zero);
-            Installed = true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Quillrock.Engine.Log.Warning($"text events unavailable, characters beyond 16 bits go unreported: {e.Message}");
-        }
+        if (!Installed) Installed = SdlEventWatch.Add(&OnEvent, "text events unavailable, characters beyond 16 bits go unreported");
         return Installed;
     }
 
