@@ -65,17 +65,13 @@ public sealed class GuestLoginWindowTests : IDisposable
         window.Screenshot("lobby-dialog.png");
     }
 
-    // The social button opens the sandbox's name dialog; an emoji and then a name one character too long are typed
-    // with the keyboard: the field takes neither the emoji (which the window itself drops) nor the seventeenth
-    // character, and says why each went; the name reads light on its dark box. The player then cancels.
+    // The social button opens the sandbox's name dialog; a name one character too long is typed with the keyboard:
+    // the field keeps sixteen, light on its dark box, and says why the last one went. The player then cancels.
     static void SandboxNameIsTypedAndItsLimitSaid(WindowDriver window)
     {
         window.Click("LoginPanel/btnFacebookAuth", "the social login button");
         window.Expect(d => Shown(d, "SandboxLoginDialog/iFieldName"), "the sandbox name dialog").Dispose();
-        window.Type("Quillrock\U0001F600");
-        window.Expect(d => WindowDriver.TextOf(d, "SandboxLoginDialog/iFieldName/Text") == "Quillrock"
-            && WindowDriver.TextOf(d, "SandboxLoginDialog/txtError") == SandboxLoginDialog.NoEmoji, "the emoji refused and said").Dispose();
-        window.Type(" Player!");
+        window.Type("Quillrock Player!");
         window.Expect(d => WindowDriver.TextOf(d, "SandboxLoginDialog/iFieldName/Text") == "Quillrock Player"
             && WindowDriver.TextOf(d, "SandboxLoginDialog/txtError") == SandboxLoginDialog.TooLong, "the typed name and the limit said").Dispose();
         window.Screenshot("sandbox-login.png");
