@@ -66,27 +66,40 @@ public class LeavingTableTests
         Assert.False(t.Ctrl.objPreCtrl.Active || t.Ctrl.objCtrl.Active);
     }
 
-    [Fact]
-    public void When_the_last_player_leaves_the_board_the_hand_name_and_the_award_go()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_its_last_player_left_drops_the_board_the_hand_name_and_the_award(bool comingBack)
     {
         using var t = new TableFixture();
-        t.Join(5, "25", ("a", 2, 1000), ("b", 3, 1000));
-        var river = TableFixture.Bet("", "2000", ("a", 0, 0, "1"), ("b", 0, 0, "1"));
+        var winner = comingBack ? "me" : "a";
+        t.Join(5, "25", (winner, 1, 1000), ("b", 2, 1000));
+        var river = TableFixture.Bet("", "2000", (winner, 0, 0, "1"), ("b", 0, 0, "1"));
         river.PublicPoker.Add(["0", "14", "28", "42", "51"]);
         TableRouting.OnBetInfo(river);
         var result = new Rankinglist();
         result.PublicPoker.Add(river.PublicPoker);
-        var win = new Rankinglist.Types.Ranking { PlayerId = "a", Ranking_ = "1", WinAmount = "2000", Goldcoin = "2000", PokerType = "7" };
+        var win = new Rankinglist.Types.Ranking { PlayerId = winner, Ranking_ = "1", WinAmount = "2000", Goldcoin = "2000", PokerType = "7" };
         win.Poker.Add(["0", "14", "28", "1", "2"]);
         result.RankingList.Add(win);
         TableRouting.OnRanking(result);
         for (var i = 0; i < 60 && !t.Ctrl.objResultTip.Active; i++) t.Host.Advance(0.1f);
         Assert.True(t.Ctrl.objResultTip.Active);
-        Assert.NotNull(t.Seat("a").FindDescendant("objAnimWin"));
+        Assert.NotNull(t.Seat(winner).FindDescendant("objAnimWin"));
 
-        // Both leave while the result plays; once it has played the table is bare.
-        TableRouting.OnRoomInfo(TableFixture.Info(5, "25", "0"));
-        for (var i = 0; i < 60 && t.Ctrl.isStagingResult; i++) t.Host.Advance(0.1f);
+        if (comingBack)
+        {
+            // He leaves while his award plays and comes back to the table, where someone else sits now.
+            TableRouting.OnDeskAction(new DeskActionReq { Status = "2" });
+            t.Host.Step();
+            t.Join(5, "25", ("c", 3, 1000));
+        }
+        else
+        {
+            // Both players leave while a watcher sees the result; once it has played the table is bare.
+            TableRouting.OnRoomInfo(TableFixture.Info(5, "25", "0"));
+            for (var i = 0; i < 60 && t.Ctrl.isStagingResult; i++) t.Host.Advance(0.1f);
+        }
         Assert.All(t.Ctrl.listPublicPokers, c => Assert.False(c.Active));
         Assert.False(t.Ctrl.objResultTip.Active);
         Assert.False(t.Ctrl.objPool.Active);
