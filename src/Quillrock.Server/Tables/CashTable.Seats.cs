@@ -204,7 +204,11 @@ public sealed partial class CashTable
     void StandUp(Seat seat, bool leave)
     {
         seat.LeavePending |= leave;
-        if (!cycle.IsInHand(seat.PlayerId)) Vacate(seat);
+        if (!cycle.IsInHand(seat.PlayerId))
+        {
+            Vacate(seat);
+            if (HumanCount == 0) DismissBots();
+        }
         else if (cycle.PlaysOut(seat.Number))
         {
             seat.StandPending = true;
@@ -220,8 +224,8 @@ public sealed partial class CashTable
             var chips = cycle.Release(seat.Number);
             Vacate(seat, chips);
             seat.Stack -= chips; // what he left in the pot
+            // Bots left alone play the hand out as they would have, and go when it is over.
         }
-        if (HumanCount == 0) DismissBots();
         BroadcastRoomInfo();
     }
 
