@@ -80,6 +80,10 @@ public partial class UIDetailInfoPanel : Node
             WinRate.Count(stats.Sitgo5Played) + WinRate.Count(stats.Sitgo9Played),
             WinRate.Count(stats.Sitgo5Wined) + WinRate.Count(stats.Sitgo9Wined)));
         ShowBestHand(stats.MaxPoker);
+        // Editing the name or the avatar is for the player's own figures, and not for a social account's.
+        var self = stats.PlayerId == GameData.instance.PlayerId && GameData.instance.curPlatformIdType != (int)PlatformIdType.facebook;
+        OnChangeName?.SetActive(self);
+        OnChangeIcon?.SetActive(self);
         if (btnAddFriend is not null)
         {
             var other = stats.PlayerId != GameData.instance.PlayerId;

@@ -143,6 +143,21 @@ public sealed class RankingsAndDetailsTests
         Assert.Equal(("0%", 0f), (panel.txtWinHoldem.Content, panel.imgWinHoldem.FillAmount));
     }
 
+    [Theory]
+    [InlineData("me", 0, true)]   // his own figures: his name and avatar to edit
+    [InlineData("p42", 0, false)] // someone else's: nothing of his to edit
+    [InlineData("me", 1, false)]  // a social account's name and avatar come from the social network
+    public void Name_and_avatar_are_editable_only_on_the_players_own_figures(string shown, int platform, bool editable)
+    {
+        var (world, lobby) = Lobby();
+        using var _ = world;
+        world.data.curPlatformIdType = platform;
+        var panel = lobby.detailInfoPanel;
+        panel.ShowPanel(true, Stats(shown));
+        Assert.Equal(editable, panel.OnChangeName!.Active);
+        Assert.Equal(editable, panel.OnChangeIcon!.Active);
+    }
+
     [Fact]
     public void Another_player_can_be_asked_to_be_a_friend()
     {
