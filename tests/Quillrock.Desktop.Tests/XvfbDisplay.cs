@@ -64,6 +64,10 @@ sealed class XvfbDisplay : IDisposable
         return output;
     }
 
+    /// <summary>The X id of the game's window, to aim the mouse in its own pixels when it does not fill the screen.</summary>
+    public string GameWindow() =>
+        Run("xdotool", "search --name \"Quillrock Hold'em\"").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+
     public static string? Which(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))

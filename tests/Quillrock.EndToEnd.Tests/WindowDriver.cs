@@ -6,9 +6,10 @@ namespace Quillrock.EndToEnd.Tests;
 
 /// <summary>
 /// Drives the real window under Xvfb as a person would: finds widgets in the inspection file, clicks them with the
-/// mouse at the place it reports, and keeps screenshots under artifacts/e2e.
+/// mouse at the place it reports, and keeps screenshots under artifacts/e2e. A window that chose its own size
+/// (<paramref name="ownSize"/>) is aimed at in its own pixels.
 /// </summary>
-sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
+sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work, bool ownSize = false)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
@@ -35,7 +36,9 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
     public void Click(JsonElement node)
     {
         var r = node.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
-        display.Run("xdotool", $"mousemove --sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)} click 1");
+        // A window that chose its own size does not fill the screen: aim in its own pixels, as the inspection file gives them.
+        var within = ownSize ? $"--window {display.GameWindow()} " : "";
+        display.Run("xdotool", $"mousemove {within}--sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)} click 1");
     }
 
     /// <summary>
@@ -97,8 +100,8 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
     /// <summary>The end of the client's output, for failure messages.</summary>
     public static string Tail(string output) => output.Length > 4000 ? output[^4000..] : output;
 
-    /// <summary>Presses the window's screenshot key, checks the picture is not blank and keeps it under artifacts/e2e.</summary>
-    public void Screenshot(string name)
+    /// <summary>Presses the window's screenshot key, checks the picture is not blank, keeps it under artifacts/e2e and gives its size.</summary>
+    public (int Width, int Height) Screenshot(string name)
     {
         var folder = Path.Combine(work, "data", "screenshots");
         var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
@@ -112,8 +115,10 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
             Thread.Sleep(100);
         }
         Assert.True(taken != null, "no screenshot was written: " + Tail(app.Output));
+        (int, int) size;
         using (var bitmap = SKBitmap.Decode(taken))
         {
+            size = (bitmap.Width, bitmap.Height);
             Assert.NotNull(bitmap);
             var colours = new HashSet<uint>();
             for (var y = 0; y < bitmap.Height; y += 7)
@@ -124,6 +129,7 @@ sealed class WindowDriver(XvfbDisplay display, DesktopProcess app, string work)
         var artifacts = Path.Combine(RepositoryRoot(), "artifacts", "e2e");
         Directory.CreateDirectory(artifacts);
         File.Copy(taken!, Path.Combine(artifacts, name), overwrite: true);
+        return size;
     }
 
     private static string RepositoryRoot()

@@ -94,9 +94,6 @@ static class IdleCpu
         finally { other.Kill(); }
     }
 
-    static string GameWindow(XvfbDisplay display) =>
-        display.Run("xdotool", "search --name \"Quillrock Hold'em\"").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
-
     // Sits down, buys in and watches the first deal: the busiest second must still draw every frame.
     static void Deal(TextWriter output, XvfbDisplay display, DesktopProcess app)
     {
@@ -180,7 +177,7 @@ static class IdleCpu
     // The window does not fill the larger screen: aim in the window's own pixels, as the inspection file gives them.
     static void ClickAt(XvfbDisplay display, JsonElement node)
     {
-        var window = GameWindow(display);
+        var window = display.GameWindow();
         var r = node.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         display.Run("xdotool", $"mousemove --window {window} --sync {(int)(r[0] + r[2] / 2)} {(int)(r[1] + r[3] / 2)} click 1");
     }
