@@ -39,8 +39,7 @@ public sealed class ClockTests
         // His bet goes through the table after every timer due so far, and its amount is only read while it is his
         // turn: that refusal shows the clock has not acted for him a tick early.
         await Run(clock, turnTime - TimeSpan.FromMilliseconds(1));
-        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = "lots" });
-        Assert.Equal(ErrorTexts.BadNumber, (await actor.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        await AssertStillHisTurn(actor);
 
         // The clock acts for him at his time, without moving on: the others see his action as a broadcast.
         clock.Advance(TimeSpan.FromMilliseconds(1));
@@ -73,14 +72,21 @@ public sealed class ClockTests
 
         // Past the plain clock his turn is still his: a bad amount is refused as a bad number, not as out of turn.
         await Run(clock, clockWithDeal - TimeSpan.FromMilliseconds(1));
-        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = "lots" });
-        Assert.Equal(ErrorTexts.BadNumber, (await actor.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
+        await AssertStillHisTurn(actor);
 
         // Heads-up the small blind calls the rest of the big blind; the big blind's turn after it has the plain clock.
         actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = room.PlayerDesk.LittleBlinds });
         var later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         while (later.PlayerId != other.Id) later = await other.Client.ExpectAsync(ContactCode.playerTimeout, PlayerTimeout.Parser);
         Assert.Equal(server.Options.Pacing.TurnNormal.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), later.Time);
+    }
+
+    // A bet's amount is read only while it is the player's turn: a bad one refused as a bad number (not as out of
+    // turn) shows the clock has not acted for him yet.
+    static async Task AssertStillHisTurn(Player actor)
+    {
+        actor.Client.Send(ContactCode.bet, new BetReq { PlayerId = actor.Id, BetType = "1", BetAmount = "lots" });
+        Assert.Equal(ErrorTexts.BadNumber, (await actor.Client.ExpectAsync(ContactCode.errorMsg, ErrorMessage.Parser)).ErrorMessage_);
     }
 
     // Two players at one five-seat table, seated at 1 and 2 with 5,000 each; the hand starts as the second sits.
