@@ -28,6 +28,12 @@ public sealed class SeatNoticesWindowTests : IDisposable
     static JsonElement? TableDetails(JsonElement dump) =>
         Find(dump, p => p.Contains("UIRoomPanel/", StringComparison.Ordinal) && p.Contains("detailInfoPanel/", StringComparison.Ordinal) && p.EndsWith("/txtDetailName", StringComparison.Ordinal));
 
+    // The player's own name on a seat's plate (his badge at the top of the table names him too).
+    static bool Seated(JsonElement dump) =>
+        TextOf(dump, "UIRoomPanel/playerInfo/txtPlayerName") is { } me && dump.GetProperty("nodes").EnumerateArray().Any(n =>
+            n.GetProperty("path").GetString() is { } p && p.Contains("transPlayers/", StringComparison.Ordinal)
+            && p.EndsWith("/txtPlayerName", StringComparison.Ordinal) && n.GetProperty("text").GetString() == me);
+
     static string? Notice(JsonElement dump) => Shown(dump, "tipPanel/btnCommonButton", interactable: true) != null ? TextOf(dump, "tipPanel/txtNormalTip") : null;
 
     [Fact]
@@ -97,7 +103,7 @@ public sealed class SeatNoticesWindowTests : IDisposable
         using (var turn = ui.Expect(_ => true, "the inspection file"))
             Assert.Null(TableDetails(turn.RootElement));
 
-        // All in at every turn (R, ALL IN, Enter) until a lost stack is bought again.
+        // All in at every turn (RAISE, ALL IN, OK) until a lost stack is bought again.
         string? rebought = null;
         var done = new List<string>(); // what the test did, for a failure's message
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
@@ -116,12 +122,23 @@ public sealed class SeatNoticesWindowTests : IDisposable
                 done.Add("closed \"" + text + "\"");
                 ui.Click(Shown(root, "tipPanel/btnCommonButton", interactable: true)!.Value);
             }
+            else if (Shown(root, "seatSettingPanel/btnBuyIn", interactable: true) is { } buyIn)
+            {
+                done.Add("bought in again"); // a slow window missed his turns and he was stood up: he sits again
+                ui.Click(buyIn);
+            }
+            else if (!Seated(root) && Find(root, p => p.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal), interactable: true) is { } free)
+            {
+                done.Add("sat again");
+                ui.Click(free);
+                Thread.Sleep(500);
+            }
             else if (Shown(root, Ctrl + "objCtrl/btnRaise", interactable: true) != null)
             {
                 done.Add("all in");
-                display.Run("xdotool", "key r");
+                ui.Click(Ctrl + "objCtrl/btnRaise", "RAISE");
                 ui.Click("/btnRaiseAllIn", "ALL IN");
-                display.Run("xdotool", "key Return");
+                ui.Click("/btnRaiseOK", "the raise's OK");
                 Thread.Sleep(800);
             }
             else if (Shown(root, Ctrl + "objCtrl/btnCall", interactable: true) is { } call)
