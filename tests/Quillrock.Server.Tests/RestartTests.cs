@@ -77,6 +77,26 @@ public sealed class RestartTests
         Ledger.Forget(dir);
     }
 
+    [Theory]
+    [InlineData(false, 50_000)] // the process dies before the hand he left is booked: it did not count, his pot chips come back
+    [InlineData(true, 47_000)]  // booked: the pot chips are the winner's, nothing more comes back
+    public async Task Chips_a_leaver_left_in_the_pot_stay_recorded_until_the_hand_is_booked(bool booked, long coinsAfterRestart)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "qr-leaver-" + Guid.NewGuid().ToString("N"));
+        var db = Path.Combine(dir, "quillrock.db");
+        await using var store = new SqliteGameStore(db, NullLogger<SqliteGameStore>.Instance);
+        var id = (await store.FindOrCreateAccountAsync(new NewAccount("0leaverpotw", "Leaver", "0", "#0", "", 50_000))).Id;
+        store.Submit(new BuyInWrite(id, "1001", 8_000, 8_000, "buy-in"));
+        // He left in the middle of a hand with 3,000 in its pot and 5,000 behind.
+        store.Submit(new CashOutWrite(id, "1001", 5_000, InHand: 3_000));
+        if (booked) store.Submit(new HandResultWrite("1001", 1, 6_000, [new SeatResult(id, 0, -3_000, 0, false, 0, "", 1, 10, Left: true)]));
+        await store.FlushAsync();
+        await store.ReturnTableChipsAsync();
+        Assert.Equal(coinsAfterRestart, Ledger.Balance(db, id));
+        Assert.Equal(coinsAfterRestart, Ledger.Sum(db, id));
+        Ledger.Forget(dir);
+    }
+
     [Fact]
     public async Task Kill_minus_nine_while_playing_loses_no_coins()
     {

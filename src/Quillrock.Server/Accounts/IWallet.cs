@@ -28,8 +28,12 @@ public interface IWallet
     /// </summary>
     bool TryBuyIn(PlayerAccount account, string deskId, long amount, long chipsAfter, string cause, out Task committed);
 
-    /// <summary>Moves a seat's <paramref name="chips"/> back into coins; the task completes when that is on disk.</summary>
-    Task CashOut(PlayerAccount account, string deskId, long chips);
+    /// <summary>
+    /// Moves a seat's <paramref name="chips"/> back into coins; the task completes when that is on disk. A player who
+    /// leaves a running hand leaves <paramref name="inHand"/> chips in its pot: they stay recorded at the table until
+    /// the hand is booked, so a crash before that returns them like everyone else's.
+    /// </summary>
+    Task CashOut(PlayerAccount account, string deskId, long chips, long inHand = 0);
 
     /// <summary>Adds experience (climbing levels); the new level and experience go to disk with the hand that earned them.</summary>
     (int Level, long Exp) AddExperience(PlayerAccount account, long gained);

@@ -55,8 +55,8 @@ public sealed class LedgerWallet(IGameStore store, AccountDirectory accounts) : 
     }
 
     /// <inheritdoc />
-    public Task CashOut(PlayerAccount account, string deskId, long chips) =>
-        account.Give(chips, () => store.CommitAsync(new CashOutWrite(account.Id, deskId, chips)));
+    public Task CashOut(PlayerAccount account, string deskId, long chips, long inHand = 0) =>
+        account.Give(chips, () => store.CommitAsync(new CashOutWrite(account.Id, deskId, chips, inHand)));
 
     /// <inheritdoc />
     public (int Level, long Exp) AddExperience(PlayerAccount account, long gained) => account.GainExp(gained);

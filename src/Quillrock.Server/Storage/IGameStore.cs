@@ -67,8 +67,11 @@ public abstract record StoreWrite;
 /// <summary>Coins leave the account and become chips at a table (a sit-down or a re-buy).</summary>
 public sealed record BuyInWrite(long AccountId, string DeskId, long Amount, long ChipsAfter, string Reason) : StoreWrite;
 
-/// <summary>Chips at a table go back to the account's coins (stand up, leave, disconnect).</summary>
-public sealed record CashOutWrite(long AccountId, string DeskId, long Chips) : StoreWrite;
+/// <summary>
+/// Chips at a table go back to the account's coins (stand up, leave, disconnect); <paramref name="InHand"/> chips he
+/// left in a running hand's pot stay recorded at the table until that hand is booked.
+/// </summary>
+public sealed record CashOutWrite(long AccountId, string DeskId, long Chips, long InHand = 0) : StoreWrite;
 
 /// <summary>
 /// Coins granted (<paramref name="Delta"/> above zero) or taken (below zero) for <paramref name="Cause"/>, at most once
@@ -101,8 +104,8 @@ public readonly record struct CoinResult(CoinOutcome Outcome, long Balance)
 /// <summary>An account whose stored coins differ from the sum of its ledger rows.</summary>
 public sealed record LedgerMismatch(long AccountId, long Coins, long LedgerSum);
 
-/// <summary>One seat's outcome of a finished hand.</summary>
-public sealed record SeatResult(long AccountId, long StackAfter, long Net, long Won, bool WonPot, int Rank, string BestCards, int Level, long Exp);
+/// <summary>One seat's outcome of a finished hand; <paramref name="Left"/> when its player left during it and holds no seat there now.</summary>
+public sealed record SeatResult(long AccountId, long StackAfter, long Net, long Won, bool WonPot, int Rank, string BestCards, int Level, long Exp, bool Left = false);
 
 /// <summary>A finished hand: the new stacks, statistics and experience of the accounts that played it.</summary>
 public sealed record HandResultWrite(string DeskId, long HandNumber, long Pot, IReadOnlyList<SeatResult> Seats) : StoreWrite;

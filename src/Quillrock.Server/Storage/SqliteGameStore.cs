@@ -257,7 +257,10 @@ public sealed partial class SqliteGameStore : IGameStore
                 var bought = tx.Scalar("SELECT bought_in FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 var afterCashOut = (long)tx.Scalar("UPDATE accounts SET coins=coins+$ch WHERE id=$a RETURNING coins", ("$ch", c.Chips), ("$a", c.AccountId))!;
                 Ledger(tx, c.AccountId, c.Chips, afterCashOut, "cash-out", c.DeskId, now);
-                tx.Exec("DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
+                if (c.InHand > 0)
+                    tx.Exec("UPDATE seat_chips SET chips=$ih WHERE account_id=$a AND desk_id=$d", ("$ih", c.InHand), ("$a", c.AccountId), ("$d", c.DeskId));
+                else
+                    tx.Exec("DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", c.AccountId), ("$d", c.DeskId));
                 EnsureStats(tx, c.AccountId);
                 tx.Exec("UPDATE player_stats SET cash_played=cash_played+1, cash_won=cash_won+$w WHERE account_id=$a",
                     ("$w", bought is long b0 && c.Chips > b0 ? 1 : 0), ("$a", c.AccountId));
@@ -272,7 +275,10 @@ public sealed partial class SqliteGameStore : IGameStore
             case HandResultWrite h:
                 foreach (var s in h.Seats)
                 {
-                    tx.Exec("UPDATE seat_chips SET chips=$ch WHERE account_id=$a AND desk_id=$d", ("$ch", s.StackAfter), ("$a", s.AccountId), ("$d", h.DeskId));
+                    if (s.Left)
+                        tx.Exec("DELETE FROM seat_chips WHERE account_id=$a AND desk_id=$d", ("$a", s.AccountId), ("$d", h.DeskId));
+                    else
+                        tx.Exec("UPDATE seat_chips SET chips=$ch WHERE account_id=$a AND desk_id=$d", ("$ch", s.StackAfter), ("$a", s.AccountId), ("$d", h.DeskId));
                     tx.Exec("UPDATE accounts SET level=$l, exp=$e WHERE id=$a", ("$l", s.Level), ("$e", s.Exp), ("$a", s.AccountId));
                     EnsureStats(tx, s.AccountId);
                     tx.Exec("""

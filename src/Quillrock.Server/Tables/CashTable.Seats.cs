@@ -108,8 +108,9 @@ public sealed partial class CashTable
             {
                 var (level, exp) = services.Wallet.AddExperience(h.Account, Levels.ExpPerHandPlayed + (won ? Levels.ExpPerHandWon : 0));
                 // The chips recorded at this table are those of his seat now: none when he left, a new buy-in when he sat again.
-                var chips = gone is null ? p.EndStack : SeatOf(h)?.Stack ?? 0;
-                played.Add(new SeatResult(h.Account.Id, chips, p.Net, p.Won, won, rank, cards, level, exp));
+                var seatedNow = gone is null ? seat : SeatOf(h);
+                var chips = gone is null ? p.EndStack : seatedNow?.Stack ?? 0;
+                played.Add(new SeatResult(h.Account.Id, chips, p.Net, p.Won, won, rank, cards, level, exp, Left: seatedNow is null));
                 bookedHumans.Add(h);
             }
             else if (seat.Bot is { } bot)
@@ -178,12 +179,12 @@ public sealed partial class CashTable
     /// <summary>Frees a seat now: a human's chips go back to his coins (he hears of it once that is on disk), a bot goes away.</summary>
     void Vacate(Seat seat) => Vacate(seat, seat.Stack);
 
-    void Vacate(Seat seat, long chips)
+    void Vacate(Seat seat, long chips, long inHand = 0)
     {
         seats[seat.Number - 1] = null;
         if (seat.Human is { } m)
         {
-            audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, chips));
+            audience.HoldUntil(services.Wallet.CashOut(m.Account, DeskId, chips, inHand));
             var stoodUp = (seat.SatOut || seat.StandOwed) && !seat.LeavePending;
             if (stoodUp) audience.Send(m.Session, ContactCode.playerAction, new DeskActionReq { PlayerId = m.PlayerId, Status = "0" });
             SendProfile(m);
@@ -222,7 +223,7 @@ public sealed partial class CashTable
             departed.Add(seat);
             Recount();
             var chips = cycle.Release(seat.Number);
-            Vacate(seat, chips);
+            Vacate(seat, chips, inHand: seat.Stack - chips);
             seat.Stack -= chips; // what he left in the pot
             // Bots left alone play the hand out as they would have, and go when it is over.
         }
