@@ -27,7 +27,7 @@ static class IdleCpu
             Report(output, "login screen", app);
             ToLobby(display, app);
             Report(output, "lobby", app);
-            Click(display, app, "LobbyManager/btnTexasHoldem");
+            Click(display, app, "LobbyManager/rowPlay/btnTexasHoldem");
             Expect(app, d => FreeSeat(d) is not null, "a table with a free seat").Dispose();
             Report(output, "table between hands (watching)", app);
             Deal(output, display, app);
@@ -59,7 +59,7 @@ static class IdleCpu
     static void ToLobby(XvfbDisplay display, DesktopProcess app)
     {
         Click(display, app, "LoginPanel/btnLoginVisitor");
-        Expect(app, d => Interactable(d, "LobbyManager/btnTexasHoldem") && Node(d, "LoginPanel/btnLoginVisitor") is null, "the lobby").Dispose();
+        Expect(app, d => Interactable(d, "LobbyManager/rowPlay/btnTexasHoldem") && Node(d, "LoginPanel/btnLoginVisitor") is null, "the lobby").Dispose();
     }
 
     static void Report(TextWriter output, string screen, DesktopProcess app)
