@@ -23,9 +23,8 @@ public static class TableTexts
     /// <summary>Coin totals shown in full: group separators, no decimals.</summary>
     public static string Grouped(long coins) => "$" + coins.ToString("n0", CultureInfo.CurrentCulture);
 
-    /// <summary>What quick seat chose, on arrival: "Quick seat: Blinds $25/$50", with "FAST" at a fast table.</summary>
-    public static string QuickSeat(long smallBlind, bool fast) =>
-        "Quick seat: Blinds " + Lobby.LobbyManager.BlindsText(smallBlind) + (fast ? "  ·  FAST" : "");
+    /// <summary>What quick seat chose, on arrival, in the felt's words: "Quick seat: Blinds $500/$1,000", with "FAST" at a fast table.</summary>
+    public static string QuickSeat(long smallBlind, bool fast) => "Quick seat: " + Stakes(smallBlind, fast);
 
     /// <summary>The table's stakes on the felt: "Blinds $500/$1,000", with "FAST" at a fast table.</summary>
     public static string Stakes(long smallBlind, bool fast) =>

@@ -21,7 +21,7 @@ public class QuickSeatStakesTests
 {
     [Theory]
     [InlineData(true, "25", "0", "Quick seat: Blinds $25/$50")]
-    [InlineData(true, "500", "1", "Quick seat: Blinds $500/$1000  ·  FAST")]
+    [InlineData(true, "500", "1", "Quick seat: Blinds $500/$1,000  ·  FAST")]
     [InlineData(false, "25", "0", null)] // a table the player picked himself: he knows its stakes
     public void Arriving_by_quick_seat_a_banner_names_the_stakes_it_chose_once(bool quick, string littleBlinds, string fastMode, string? banner)
     {

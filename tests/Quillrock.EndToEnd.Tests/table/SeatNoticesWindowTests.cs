@@ -66,7 +66,7 @@ public sealed class SeatNoticesWindowTests : IDisposable
             var banner = TextOf(arrival.RootElement, "tipParentRect/imgBannerBg/txtTip")!;
             var me = Assert.Single(server.Runtime.Players.All);
             var little = long.Parse(me.Table!.Describe().LittleBlinds);
-            Assert.Equal("Quick seat: Blinds " + Client.Lobby.LobbyManager.BlindsText(little), banner);
+            Assert.Equal("Quick seat: " + Client.Table.TableTexts.Stakes(little, fast: false), banner);
         }
         Thread.Sleep(600); // the banner has slid in
         var size = ui.Screenshot("seat-quick-seat-stakes.png");
