@@ -29,6 +29,9 @@ static class IdleCpu
             Report(output, "lobby", app);
             Click(display, app, "LobbyManager/rowPlay/btnTexasHoldem");
             Expect(app, d => FreeSeat(d) is not null, "a table with a free seat").Dispose();
+            // Quick seat's stakes banner slides in and out over its first seconds there: the table rests after it.
+            app.WaitForDump(d => Node(d, "tipParentRect/imgBannerBg") is not null, TimeSpan.FromSeconds(5))?.Dispose();
+            Expect(app, d => Node(d, "tipParentRect/imgBannerBg") is null, "the table without the quick seat's banner").Dispose();
             Report(output, "table between hands (watching)", app);
             Deal(output, display, app);
         });

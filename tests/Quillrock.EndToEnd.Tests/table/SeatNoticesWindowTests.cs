@@ -34,6 +34,14 @@ public sealed class SeatNoticesWindowTests : IDisposable
             n.GetProperty("path").GetString() is { } p && p.Contains("transPlayers/", StringComparison.Ordinal)
             && p.EndsWith("/txtPlayerName", StringComparison.Ordinal) && n.GetProperty("text").GetString() == me);
 
+    // A stack in the plate's short form ("$10K", "$19.5K", "$1.2M") in chips.
+    static long StackOf(string text)
+    {
+        var t = text.TrimStart('$');
+        var unit = t.EndsWith('K') ? 1_000 : t.EndsWith('M') ? 1_000_000 : 1;
+        return (long)(double.Parse(unit == 1 ? t : t[..^1], System.Globalization.CultureInfo.InvariantCulture) * unit);
+    }
+
     static string? Notice(JsonElement dump) => Shown(dump, "tipPanel/btnCommonButton", interactable: true) != null ? TextOf(dump, "tipPanel/txtNormalTip") : null;
 
     [Fact]
@@ -76,12 +84,16 @@ public sealed class SeatNoticesWindowTests : IDisposable
         using (var table = ui.Expect(d => Find(d, p => p.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal), interactable: true) != null, "a free seat"))
             ui.Click(Find(table.RootElement, p => p.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal), interactable: true)!.Value);
         ui.Click("seatSettingPanel/btnBuyIn", "the buy-in dialog");
-        ui.Expect(d => Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") != null && Shown(d, "seatSettingPanel/btnBuyIn") == null, "my seat").Dispose();
+        long buyIn;
+        using (var mine = ui.Expect(d => Shown(d, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") != null && Shown(d, "seatSettingPanel/btnBuyIn") == null, "my seat"))
+            buyIn = StackOf(TextOf(mine.RootElement, "RoomPlayer0/objPlayer/transPlate/txtTotalScore")!);
         var guest = Assert.Single(server.Runtime.Players.All);
         var desk = guest.Table!.DeskId;
 
         // Bob sits and calls every bet; his statistics opened from his seat name him.
         await using var bob = await TestServer.LoginAsync(server.MasterPort, "0seatnoticesbobw", "Bob");
+        // Rich enough to buy in again as often as the test needs: a guest who keeps winning stands up and sits again.
+        await server.Runtime.Wallet.CreditAsync(long.Parse(bob.Id), 10_000_000, "test", "test:bob-stake");
         bob.Join(deskId: desk, rebuy: true);
         var room = await bob.Client.ExpectAsync(ContactCode.roomInfo, RoomInfo.Parser);
         var seat = Enumerable.Range(1, 9).First(n => room.PlayerInfo.All(p => p.SeatNumber != n.ToString()));
@@ -122,10 +134,19 @@ public sealed class SeatNoticesWindowTests : IDisposable
                 done.Add("closed \"" + text + "\"");
                 ui.Click(Shown(root, "tipPanel/btnCommonButton", interactable: true)!.Value);
             }
-            else if (Shown(root, "seatSettingPanel/btnBuyIn", interactable: true) is { } buyIn)
+            else if (Shown(root, "seatSettingPanel/btnBuyIn", interactable: true) is { } buyInButton)
             {
-                done.Add("bought in again"); // a slow window missed his turns and he was stood up: he sits again
-                ui.Click(buyIn);
+                done.Add("bought in again"); // stood up after a win, or a slow window missed his turns: he sits again
+                ui.Click(buyInButton);
+            }
+            else if (Seated(root) && TextOf(root, "RoomPlayer0/objPlayer/transPlate/txtTotalScore") is { } stack && StackOf(stack) > buyIn
+                && Shown(root, "UIRoomPanel/btnMenu", interactable: true) != null)
+            {
+                // He won: only a lost stack is bought again, so he leaves his winnings and sits down with a fresh buy-in.
+                done.Add("stood up with " + stack);
+                ui.ClickTableMenu();
+                ui.Click("menuPanel/btnStandUp", "STAND UP");
+                Thread.Sleep(800);
             }
             else if (!Seated(root) && Find(root, p => p.EndsWith("/objIdle/btnSeat", StringComparison.Ordinal), interactable: true) is { } free)
             {
