@@ -72,7 +72,12 @@ public sealed class HandCycle<T> where T : TableMember
     public HandPlayer? PlayerAt(int seat, string playerId)
     {
         if (hand is null || !dealt.TryGetValue(seat, out var s) || s.PlayerId != playerId || released.Contains(playerId)) return null;
-        foreach (var p in hand.Players) if (p.Seat == seat) return p;
+        return PlayerOf(seat);
+    }
+
+    HandPlayer? PlayerOf(int seat)
+    {
+        foreach (var p in hand!.Players) if (p.Seat == seat) return p;
         return null;
     }
 
@@ -150,7 +155,7 @@ public sealed class HandCycle<T> where T : TableMember
 
     /// <summary>True when the player at <paramref name="seat"/> must play the running hand out: he is all in and it is not decided yet.</summary>
     public bool PlaysOut(int seat) =>
-        hand is { IsComplete: false } && dealt.ContainsKey(seat) && hand.Players.First(p => p.Seat == seat).AllIn;
+        hand is { IsComplete: false } && dealt.ContainsKey(seat) && PlayerOf(seat)!.AllIn;
 
     /// <summary>
     /// Takes the player at <paramref name="seat"/> out of the running hand now (he stands up or leaves): he folds, what
@@ -159,9 +164,9 @@ public sealed class HandCycle<T> where T : TableMember
     /// </summary>
     public long Release(int seat)
     {
-        var player = hand!.Players.First(p => p.Seat == seat);
+        var player = PlayerOf(seat)!;
         released.Add(dealt[seat].PlayerId);
-        if (!hand.IsComplete && !player.Folded)
+        if (!hand!.IsComplete && !player.Folded)
         {
             var (street, actor) = (hand.Street, hand.ActingSeat);
             var result = hand.Forfeit(seat);
